@@ -1,0 +1,84 @@
+using System.Collections;
+using Zarnock.Engine.Physics;
+using Zarnock.Engine.Routines;
+
+namespace Zarnock.Engine;
+
+/// <summary>
+/// Behaviour attached to a <see cref="SceneObject"/>. Hooks, in order of a component's life:
+/// OnCreate (once, when its object is first active in the hierarchy) → OnEnable (each time it becomes enabled
+/// while its object is active) → OnStart (once, before its first OnUpdate) → OnUpdate, then OnLateUpdate, every frame →
+/// OnTriggerEntered / OnTriggerLeft → OnDisable → OnDestroyed (only if OnCreate ran; destruction is deferred to the end of the frame).
+/// </summary>
+public abstract class Component
+{
+    private static long _nextSequence;
+    private bool _enabled = true;
+
+    internal readonly long Sequence = Interlocked.Increment(ref _nextSequence);
+    internal readonly ComponentTypeInfo TypeInfo;
+    internal bool Created;
+    internal bool Started;
+    internal bool Live;            // OnEnable ran and OnDisable has not yet
+    internal bool QueuedForStart;
+    internal bool InUpdateList, InLateUpdateList;
+    /// <summary>Kept by the routine runner: how many routines this component hosts.</summary>
+    internal int HostedRoutines;
+
+    protected Component()
+    {
+        TypeInfo = ComponentTypeInfo.For(GetType());
+    }
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+    public Transform Transform => SceneObject.Transform;
+    public string Name => SceneObject.Name;
+    public bool IsDestroyed { get; internal set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsDestroyed || SceneObject == null) return;
+            if (value && SceneObject.ActiveInHierarchy) Lifecycle.Enable(this);
+            else if (!value && Live) Lifecycle.Disable(this);
+        }
+    }
+
+    /// <summary>Enabled, on an object active in the hierarchy, and its enable hook has run.</summary>
+    public bool IsActiveAndEnabled => Live;
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnLateUpdate() { }
+    protected internal virtual void OnTriggerEntered(Collider other) { }
+    protected internal virtual void OnTriggerLeft(Collider other) { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroyed() { }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);
+    public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    /// <summary>Starts a timed routine hosted on this component; it ends with its steps, <see cref="StopRoutine"/>, or this component's object going inactive or being destroyed.</summary>
+    public Routine StartRoutine(IEnumerator steps) => World.Current.Routines.Start(this, steps);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines()
+    {
+        if (HostedRoutines > 0) World.Current.Routines.StopAll(this);
+    }
+
+    /// <summary>Destroys this component at the end of the frame.</summary>
+    public static void Destroy(Component component) => World.Current.QueueDestroy(component);
+
+    public override string ToString() => $"{Name} ({GetType().Name})";
+}

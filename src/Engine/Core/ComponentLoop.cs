@@ -1,0 +1,140 @@
+namespace Zarnock.Engine;
+
+/// <summary>
+/// The live components that have first-frame, per-frame or late per-frame work, kept in creation order.
+/// Components enabled during a frame join at the start of the next one; removal is a flag, swept after the frame.
+/// </summary>
+internal sealed class ComponentLoop
+{
+    private readonly OrderedList _update = new(static c => ref c.InUpdateList);
+    private readonly OrderedList _late = new(static c => ref c.InLateUpdateList);
+    private List<Component> _startQueue = new();
+    private List<Component> _startRunning = new();
+
+    public int UpdateCount => _update.Count;
+
+    public void Register(Component c)
+    {
+        var info = c.TypeInfo;
+        if (!c.Started && !c.QueuedForStart)
+        {
+            c.QueuedForStart = true;
+            _startQueue.Add(c);
+        }
+        if (info.HasUpdate) _update.Add(c);
+        if (info.HasLateUpdate) _late.Add(c);
+    }
+
+    public void Unregister(Component c)
+    {
+        // Lists skip components that are not live; the sweep drops them.
+    }
+
+    public void MergePending()
+    {
+        _update.MergePending();
+        _late.MergePending();
+    }
+
+    public void RunStarts()
+    {
+        // Components registered by a start hook wait for the next frame's pass.
+        (_startQueue, _startRunning) = (_startRunning, _startQueue);
+        for (int i = 0; i < _startRunning.Count; i++)
+        {
+            var c = _startRunning[i];
+            c.QueuedForStart = false;
+            if (c.Started || !c.Live) continue;
+            c.Started = true;
+            if (c.TypeInfo.HasStart) Lifecycle.Guard(c, "OnStart", static x => x.OnStart());
+        }
+        _startRunning.Clear();
+    }
+
+    public void RunUpdates()
+    {
+        var items = _update.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            if (c.Live && c.Started) Lifecycle.Guard(c, "OnUpdate", static x => x.OnUpdate());
+        }
+    }
+
+    public void RunLateUpdates()
+    {
+        var items = _late.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            if (c.Live && c.Started) Lifecycle.Guard(c, "OnLateUpdate", static x => x.OnLateUpdate());
+        }
+    }
+
+    public void Sweep()
+    {
+        _update.Sweep();
+        _late.Sweep();
+    }
+
+    private sealed class OrderedList
+    {
+        public delegate ref bool FlagOf(Component c);
+
+        private readonly FlagOf _flag;
+        private List<Component> _items = new();
+        private List<Component> _spare = new();
+        private readonly List<Component> _pending = new();
+        private static readonly Comparison<Component> BySequence = static (a, b) => a.Sequence.CompareTo(b.Sequence);
+
+        public OrderedList(FlagOf flag) { _flag = flag; }
+
+        public List<Component> Items => _items;
+        public int Count => _items.Count;
+
+        public void Add(Component c)
+        {
+            ref bool member = ref _flag(c);
+            if (member) return;
+            member = true;
+            _pending.Add(c);
+        }
+
+        public void MergePending()
+        {
+            if (_pending.Count == 0) return;
+            _pending.Sort(BySequence);
+            _spare.Clear();
+            int a = 0, b = 0;
+            while (a < _items.Count || b < _pending.Count)
+            {
+                if (b >= _pending.Count || (a < _items.Count && _items[a].Sequence < _pending[b].Sequence)) _spare.Add(_items[a++]);
+                else _spare.Add(_pending[b++]);
+            }
+            _pending.Clear();
+            (_items, _spare) = (_spare, _items);
+            _spare.Clear();
+        }
+
+        public void Sweep()
+        {
+            int write = 0;
+            for (int read = 0; read < _items.Count; read++)
+            {
+                var c = _items[read];
+                if (c.Live) _items[write++] = c;
+                else _flag(c) = false;
+            }
+            if (write < _items.Count) _items.RemoveRange(write, _items.Count - write);
+            // Pending entries that went dead before joining leave too.
+            for (int i = _pending.Count - 1; i >= 0; i--)
+            {
+                if (!_pending[i].Live)
+                {
+                    _flag(_pending[i]) = false;
+                    _pending.RemoveAt(i);
+                }
+            }
+        }
+    }
+}

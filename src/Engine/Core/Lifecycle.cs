@@ -1,0 +1,57 @@
+using Zarnock.Engine.Logging;
+
+namespace Zarnock.Engine;
+
+/// <summary>Runs component hooks and keeps the frame loop's lists in step; every hook is guarded so one faulty component never stops the game.</summary>
+internal static class Lifecycle
+{
+    public static void Activate(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (!c.Created)
+        {
+            c.Created = true;
+            Guard(c, "OnCreate", static x => x.OnCreate());
+            if (!c.SceneObject.ActiveInHierarchy || c.IsDestroyed) return;
+        }
+        if (c.Enabled) Enable(c);
+    }
+
+    public static void Enable(Component c)
+    {
+        if (c.Live || c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
+        if (!c.Created) { Activate(c); return; }
+        c.Live = true;
+        World.Current.Loop.Register(c);
+        Guard(c, "OnEnable", static x => x.OnEnable());
+    }
+
+    public static void Disable(Component c)
+    {
+        if (!c.Live) return;
+        c.Live = false;
+        World.Current.Loop.Unregister(c);
+        Guard(c, "OnDisable", static x => x.OnDisable());
+    }
+
+    /// <summary>The component's object went inactive: disable, and its routines end.</summary>
+    public static void Deactivate(Component c)
+    {
+        Disable(c);
+        c.StopAllRoutines();
+    }
+
+    public static void Destroy(Component c)
+    {
+        if (c.IsDestroyed) return;
+        Deactivate(c);
+        c.IsDestroyed = true;
+        if (c.Created) Guard(c, "OnDestroyed", static x => x.OnDestroyed());
+    }
+
+    public static void Guard(Component c, string hook, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.{hook} on '{c.SceneObject?.Name}'"); }
+    }
+}

@@ -1,0 +1,201 @@
+using Zarnock.Engine.Animation;
+using Zarnock.Engine.Audio;
+using Zarnock.Engine.Input;
+using Zarnock.Engine.Logging;
+using Zarnock.Engine.Navigation;
+using Zarnock.Engine.Physics;
+using Zarnock.Engine.Preferences;
+using Zarnock.Engine.Rendering;
+using Zarnock.Engine.Routines;
+using Zarnock.Engine.Scenes;
+using Zarnock.Engine.Timers;
+using Zarnock.Engine.Tweening;
+using Zarnock.Engine.UI;
+
+namespace Zarnock.Engine;
+
+/// <summary>
+/// Everything the engine runs: scenes, the clock and every subsystem, stepped one frame at a time by a host.
+/// One world is current at a time (<see cref="Current"/>); tests make a fresh one each.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private static World? _current;
+    private readonly List<SceneObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+
+    private World()
+    {
+        _current = this;
+        Loop = new ComponentLoop();
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner(this);
+        Schedulers = new FrameSchedulers(this);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(this);
+        Animation = new AnimationWorld(this);
+        Audio = new AudioWorld(this);
+        Rendering = new RenderWorld(this);
+        Input = new InputState(this);
+        UI = new UIWorld(this);
+    }
+
+    /// <summary>The running world. Throws when none was created.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world: call World.Create() first.");
+
+    public static bool HasCurrent => _current != null;
+
+    /// <summary>Makes a new world the current one (the previous one is disposed).</summary>
+    public static World Create()
+    {
+        _current?.Dispose();
+        return new World();
+    }
+
+    public GameClock Clock { get; } = new();
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public TweenRunner Tweens { get; }
+    public FrameSchedulers Schedulers { get; }
+    public PhysicsWorld Physics { get; }
+    public NavigationWorld Navigation { get; }
+    public AnimationWorld Animation { get; }
+    public AudioWorld Audio { get; }
+    public RenderWorld Rendering { get; }
+    public InputState Input { get; }
+    public UIWorld UI { get; }
+
+    internal ComponentLoop Loop { get; }
+
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Raised after every frame, before rendering (hosts and tools hang off it).</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>
+    /// One frame, always in this order: scene loads → input and pointer routing → frame-loop timers → first-frame hooks →
+    /// per-frame → routines resumed → tweens → animation, particles, navigation agents → late per-frame →
+    /// physics step (trigger enter/leave; skipped while the time scale is 0) → end-of-frame routines → deferred destroys →
+    /// navigation rebuilds → audio → preferences commit. The host renders after it returns.
+    /// </summary>
+    public void Step(float realDeltaSeconds)
+    {
+        if (InFrame) throw new InvalidOperationException("World.Step is not re-entrant.");
+        InFrame = true;
+        try
+        {
+            Clock.Advance(realDeltaSeconds);
+            float dt = Clock.DeltaTime, udt = Clock.UnscaledDeltaTime;
+
+            try { Scenes.ProcessOperations(udt); }
+            catch (Exception e) { Log.Exception(e, "Scene loading"); }
+            Loop.MergePending();
+
+            Input.BeginFrame();
+            UI.ProcessInput();
+
+            Schedulers.Advance(dt, udt);
+
+            Loop.RunStarts();
+            Loop.RunUpdates();
+            Routines.ResumeFrame();
+            Tweens.Update(dt, udt);
+            Animation.Update(dt, udt);
+            Rendering.Update(dt, udt);
+            Navigation.UpdateAgents(dt);
+            Loop.RunLateUpdates();
+
+            if (Clock.TimeScale > 0f) Physics.Step();
+
+            Routines.ResumeEndOfFrame();
+            RunDestroys();
+            Navigation.RunPendingRebuilds();
+            Audio.Update();
+            Prefs.CommitFrame();
+
+            Loop.Sweep();
+            FrameEnded?.Invoke();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.PendingDestroy) return;
+        obj.PendingDestroy = true;
+        _destroyObjects.Add(obj);
+        if (!InFrame) RunDestroys();
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        if (c.IsDestroyed) return;
+        _destroyComponents.Add(c);
+        if (!InFrame) RunDestroys();
+    }
+
+    private void RunDestroys()
+    {
+        for (int i = 0; i < _destroyComponents.Count; i++)
+        {
+            var c = _destroyComponents[i];
+            if (c.IsDestroyed) continue;
+            Lifecycle.Destroy(c);
+            c.SceneObject.RemoveComponent(c);
+        }
+        _destroyComponents.Clear();
+        for (int i = 0; i < _destroyObjects.Count; i++) _destroyObjects[i].DestroyNow();
+        _destroyObjects.Clear();
+    }
+
+    /// <summary>First live component of type <typeparamref name="T"/> in the loaded scenes (persistent one included).</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        T? found = null;
+        Scenes.ForEachLoadedScene(scene =>
+        {
+            if (found != null) return;
+            foreach (var root in scene.Roots)
+            {
+                found = root.GetComponentInChildren<T>(includeInactive);
+                if (found != null) return;
+            }
+        });
+        return found;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        Scenes.ForEachLoadedScene(scene =>
+        {
+            foreach (var root in scene.Roots) root.GetComponentsInChildren(results, includeInactive);
+        });
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    public void Dispose()
+    {
+        if (_current != this) return;
+        try
+        {
+            Scenes.UnloadAll();
+            Prefs.CommitFrame();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Shutting the world down");
+        }
+        _current = null;
+    }
+}

@@ -1,0 +1,38 @@
+using Zarnock.Engine.Logging;
+
+namespace Zarnock.Engine.Hosting;
+
+/// <summary>Steps a world with a fixed delta as fast as it can: for tests, tools and the --headless mode.</summary>
+public sealed class HeadlessHost
+{
+    private readonly World _world;
+
+    public HeadlessHost(World world, float fixedDeltaSeconds = 1f / 60f)
+    {
+        _world = world;
+        FixedDeltaSeconds = fixedDeltaSeconds;
+    }
+
+    public float FixedDeltaSeconds { get; set; }
+
+    /// <summary>Set by anything that wants the run to end after the current frame.</summary>
+    public bool QuitRequested { get; set; }
+
+    /// <summary>Runs <paramref name="frames"/> frames (or until quit is requested when null); returns the frames run.</summary>
+    public int Run(int? frames)
+    {
+        int n = 0;
+        while ((frames == null || n < frames) && !QuitRequested)
+        {
+            _world.Step(FixedDeltaSeconds);
+            n++;
+        }
+        Log.Info($"Headless run ended after {n} frames.");
+        return n;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) _world.Step(FixedDeltaSeconds);
+    }
+}

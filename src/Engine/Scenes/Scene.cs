@@ -1,0 +1,35 @@
+namespace Zarnock.Engine.Scenes;
+
+/// <summary>A loaded (or loading) scene: its root objects. The persistent scene has build index -1.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+
+    internal Scene(string name, int buildIndex)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public string Name { get; }
+    public int BuildIndex { get; }
+    public bool IsLoaded { get; internal set; }
+    public IReadOnlyList<SceneObject> Roots => _roots;
+    public int RootCount => _roots.Count;
+
+    internal void AddRoot(SceneObject obj)
+    {
+        obj.RootScene = this;
+        _roots.Add(obj);
+    }
+
+    internal void RemoveRoot(SceneObject obj)
+    {
+        _roots.Remove(obj);
+        if (obj.RootScene == this) obj.RootScene = null;
+    }
+
+    internal int RootIndex(SceneObject obj) => _roots.IndexOf(obj);
+
+    public override string ToString() => $"{Name} ({BuildIndex})";
+}

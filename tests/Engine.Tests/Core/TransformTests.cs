@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Zarnock.Engine.Tests.Core;
+
+public sealed class TransformTests : IDisposable
+{
+    private readonly World _world = World.Create();
+    public void Dispose() => _world.Dispose();
+
+    private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void PositiveYawTurnsForwardTowardsRight()
+    {
+        Near(Vector3.UnitX, MathX.Rotate(MathX.Euler(0, 90, 0), Vector3.UnitZ));
+        Assert.Equal(90f, MathX.SignedAngle(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), 3);
+        Assert.Equal(-90f, MathX.SignedAngle(Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY), 3);
+        // Positive pitch tips the nose down.
+        Assert.True(MathX.Rotate(MathX.Euler(30, 0, 0), Vector3.UnitZ).Y < 0);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0)]
+    [InlineData(0, 0, -1)]
+    [InlineData(1, 2, 3)]
+    [InlineData(-0.3f, -0.9f, 0.1f)]
+    [InlineData(0, 1, 0)]
+    public void LookRotationPointsForwardAlongTheDirection(float x, float y, float z)
+    {
+        var dir = Vector3.Normalize(new Vector3(x, y, z));
+        Near(dir, MathX.Rotate(MathX.LookRotation(dir), Vector3.UnitZ));
+    }
+
+    [Theory]
+    [InlineData(10, 20, 30)]
+    [InlineData(0, 270, 0)]
+    [InlineData(45, 0, 350)]
+    public void EulerAnglesRoundTrip(float x, float y, float z)
+    {
+        var q = MathX.Euler(x, y, z);
+        var back = MathX.Euler(MathX.ToEuler(q));
+        Assert.True(MathX.Angle(q, back) < 0.01f);
+    }
+
+    [Fact]
+    public void ChildFollowsParentAndReparentingKeepsOrResetsTheWorldPose()
+    {
+        var parent = new SceneObject("p");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = MathX.Euler(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("c", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(12, 0, 0), child.Transform.Position);
+        Near(Vector3.UnitX, child.Transform.Forward);
+        Near(new Vector3(0, 0, 1), parent.Transform.InverseTransformPoint(child.Transform.Position));
+
+        var other = new SceneObject("o");
+        other.Transform.Position = new Vector3(0, 5, 0);
+        child.Transform.SetParent(other.Transform, worldPositionStays: true);
+        Near(new Vector3(12, 0, 0), child.Transform.Position);
+        Near(Vector3.UnitX, child.Transform.Forward);
+        Near(new Vector3(2, 2, 2), child.Transform.LossyScale);
+
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        Near(new Vector3(2, 2, 2), child.Transform.LocalScale);
+        Near(parent.Transform.TransformPoint(child.Transform.LocalPosition), child.Transform.Position);
+    }
+
+    [Fact]
+    public void NonFinitePositionIsRefusedAndTheObjectStays()
+    {
+        var o = new SceneObject("o");
+        o.Transform.Position = new Vector3(1, 2, 3);
+        o.Transform.Position = new Vector3(float.NaN, 0, 0);
+        Assert.Equal(new Vector3(1, 2, 3), o.Transform.Position);
+    }
+
+    [Fact]
+    public void SlerpAndRotateTowards()
+    {
+        var a = Quaternion.Identity;
+        var b = MathX.Euler(0, 90, 0);
+        Assert.Equal(45f, MathX.Angle(a, MathX.Slerp(a, b, 0.5f)), 2);
+        Assert.Equal(10f, MathX.Angle(a, MathX.RotateTowards(a, b, 10f)), 2);
+        Assert.Equal(0f, MathX.Angle(b, MathX.RotateTowards(a, b, 1000f)), 2);
+    }
+}
