@@ -1,0 +1,97 @@
+using System.Globalization;
+
+namespace Zarnock.App;
+
+/// <summary>The options of the zarnock executable.</summary>
+public sealed class CommandLine
+{
+    public const string Usage =
+        """
+        Usage: zarnock [options]
+
+          --data-dir DIR        where preferences, logs and databases live
+                                (default: $XDG_DATA_HOME/zarnock-defense, else ~/.local/share/zarnock-defense)
+          --headless            no window: step the game with a fixed delta as fast as possible
+          --frames N            quit after N frames (exit code 0)
+          --fixed-dt S          step every frame by S seconds instead of the real clock
+          --seed N              seed of the engine's random source
+          --screenshot PATH     write a PNG of the last frame (window mode)
+          --scene NAME          the first scene to load
+          --validate-content    check the content files and exit (0 valid, 1 invalid)
+          --help                print this text
+
+        Exit codes: 0 ok, 1 invalid content (with --validate-content), 2 bad command line,
+                    3 no display (use --headless or run under xvfb-run), 4 the game cannot start on invalid content.
+        """;
+
+    public string? DataDir { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public float? FixedDt { get; private set; }
+    public int? Seed { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? Scene { get; private set; }
+    public bool ValidateContent { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; on failure returns null and the reason.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var c = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+
+            switch (a)
+            {
+                case "--help":
+                case "-h":
+                    c.Help = true;
+                    break;
+                case "--headless":
+                    c.Headless = true;
+                    break;
+                case "--validate-content":
+                    c.ValidateContent = true;
+                    break;
+                case "--data-dir":
+                    c.DataDir = Next();
+                    if (string.IsNullOrWhiteSpace(c.DataDir)) { error = "--data-dir needs a directory"; return null; }
+                    break;
+                case "--screenshot":
+                    c.ScreenshotPath = Next();
+                    if (string.IsNullOrWhiteSpace(c.ScreenshotPath)) { error = "--screenshot needs a path"; return null; }
+                    break;
+                case "--scene":
+                    c.Scene = Next();
+                    if (string.IsNullOrWhiteSpace(c.Scene)) { error = "--scene needs a name"; return null; }
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames < 0)
+                    { error = "--frames needs a whole number of frames (0 or more)"; return null; }
+                    c.Frames = frames;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                    { error = "--seed needs a whole number"; return null; }
+                    c.Seed = seed;
+                    break;
+                case "--fixed-dt":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !float.IsFinite(dt) || dt <= 0f || dt > 1f)
+                    { error = "--fixed-dt needs seconds per frame, above 0 and at most 1"; return null; }
+                    c.FixedDt = dt;
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        return c;
+    }
+}

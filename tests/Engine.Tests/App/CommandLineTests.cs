@@ -1,0 +1,38 @@
+using Zarnock.App;
+
+namespace Zarnock.Engine.Tests.App;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void ParsesEveryOption()
+    {
+        var c = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--headless", "--frames", "120", "--fixed-dt", "0.02",
+            "--seed", "7", "--screenshot", "s.png", "--scene", "Main", "--validate-content" }, out var error);
+        Assert.Null(error);
+        Assert.NotNull(c);
+        Assert.Equal("/tmp/x", c!.DataDir);
+        Assert.True(c.Headless);
+        Assert.Equal(120, c.Frames);
+        Assert.Equal(0.02f, c.FixedDt);
+        Assert.Equal(7, c.Seed);
+        Assert.Equal("s.png", c.ScreenshotPath);
+        Assert.Equal("Main", c.Scene);
+        Assert.True(c.ValidateContent);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--fixed-dt", "0")]
+    [InlineData("--fixed-dt", "NaN")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--data-dir")]
+    public void RejectsBadArguments(params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+}

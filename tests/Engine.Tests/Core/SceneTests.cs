@@ -1,0 +1,82 @@
+using Zarnock.Engine.Scenes;
+
+namespace Zarnock.Engine.Tests.Core;
+
+public sealed class SceneTests : IDisposable
+{
+    private readonly World _world = World.Create();
+    private readonly List<string> _log = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private sealed class Marker : Component
+    {
+        public List<string> Log = null!;
+        protected internal override void OnCreate() => Log.Add(Name + ".create");
+        protected internal override void OnDisable() => Log.Add(Name + ".disable");
+        protected internal override void OnDestroyed() => Log.Add(Name + ".destroyed");
+    }
+
+    private void Register(string name) =>
+        _world.Scenes.Register(name, _ => new SceneObject(name).AddComponent(new Marker { Log = _log }));
+
+    [Fact]
+    public void AsyncLoadHoldsAtNineTenthsUntilActivationIsAllowed()
+    {
+        Register("A");
+        _world.Scenes.AsyncLoadSeconds = 0.1f;
+        var op = _world.Scenes.LoadSceneAsync("A")!;
+        op.AllowSceneActivation = false;
+        for (int i = 0; i < 30; i++) _world.Step(0.02f);
+        Assert.Equal(0.9f, op.Progress, 3);
+        Assert.False(op.IsDone);
+        Assert.Empty(_log);
+
+        op.AllowSceneActivation = true;
+        _world.Step(0.02f);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("A", _world.Scenes.ActiveScene.Name);
+        Assert.Equal(new[] { "A.create" }, _log);
+    }
+
+    [Fact]
+    public void SingleLoadUnloadsTheOldSceneButKeepsPersistentObjects()
+    {
+        Register("A");
+        Register("B");
+        string? unloaded = null;
+        _world.Scenes.SceneUnloaded += s => unloaded = s.Name;
+        _world.Scenes.LoadScene("A");
+        var kept = new SceneObject("kept");
+        kept.AddComponent(new Marker { Log = _log });
+        SceneObject.KeepAcrossLoads(kept);
+        _log.Clear();
+
+        _world.Scenes.LoadScene("B");
+        Assert.Equal(new[] { "A.disable", "A.destroyed", "B.create" }, _log);
+        Assert.Equal("A", unloaded);
+        Assert.False(kept.IsDestroyed);
+        Assert.Equal(-1, kept.Scene!.BuildIndex);
+        Assert.NotNull(_world.FindObjectOfType<Marker>());
+    }
+
+    [Fact]
+    public void ReloadByIndexRebuildsTheActiveSceneAtTheStartOfTheNextFrame()
+    {
+        Register("A");
+        _world.Scenes.LoadScene("A");
+        var first = _world.Scenes.ActiveScene.Roots[0];
+        _world.Step(0.02f);
+        _world.Scenes.ReloadActiveScene();
+        Assert.True(first.IsDestroyed);
+        Assert.Equal("A", _world.Scenes.ActiveScene.Name);
+        Assert.NotSame(first, _world.Scenes.ActiveScene.Roots[0]);
+    }
+
+    [Fact]
+    public void UnknownSceneIsLoggedAndNothingHappens()
+    {
+        Assert.Null(_world.Scenes.LoadScene("Nope"));
+    }
+}
