@@ -39,6 +39,7 @@ internal static class ContentJson
         }
         message = message.Trim();
         if (message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal)) return "unknown field";
+        if (message.Contains("doesn't allow setting null values", StringComparison.Ordinal)) return "must not be null";
         return message.TrimEnd('.');
     }
 }

@@ -98,7 +98,8 @@ public static class ContentLoader
 
     /// <summary>
     /// Loads and validates the folder (found with <see cref="FindContentDirectory"/> when none is given), logs every
-    /// error, and registers the library when every file could be read.
+    /// error, and registers the library when every file could be read (also when it breaks an invariant: the
+    /// errors are logged and returned so start-up can decide).
     /// </summary>
     public static ContentLoadResult LoadIntoRegistry(string? directory = null)
     {
@@ -114,6 +115,8 @@ public static class ContentLoader
         if (result.Library != null)
         {
             errors.AddRange(ContentValidator.Check(result.Library));
+            // A reload replaces what an earlier load registered.
+            foreach (var earlier in Core.AssetRegistry.FindAll<ContentLibrary>()) earlier.Unregister();
             result.Library.Register();
         }
         foreach (var e in errors) Log.Error(e.ToString());

@@ -136,3 +136,27 @@ public sealed class ContentValidationTests : IDisposable
         Assert.Null(GameDatabase.Instance);
     }
 }
+
+public sealed class ContentDirectoryTests
+{
+    [Fact]
+    public void TheContentFolderIsFoundByWalkingUpFromTheCurrentDirectory()
+    {
+        using var content = new ContentFixture();
+        var repo = Path.Combine(content.Directory, "repo");
+        var nested = Path.Combine(repo, "src", "App");
+        Directory.CreateDirectory(nested);
+        Directory.CreateDirectory(Path.Combine(repo, ContentLoader.FolderName));
+        File.Copy(Path.Combine(content.Directory, ContentFiles.Database), Path.Combine(repo, ContentLoader.FolderName, ContentFiles.Database));
+        var before = Directory.GetCurrentDirectory();
+        try
+        {
+            Directory.SetCurrentDirectory(nested);
+            Assert.Equal(Path.GetFullPath(Path.Combine(repo, ContentLoader.FolderName)), ContentLoader.FindContentDirectory());
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(before);
+        }
+    }
+}
