@@ -1,0 +1,17 @@
+namespace Zarnock.Game.Content;
+
+/// <summary>The authored files of the content folder, one concern each.</summary>
+public static class ContentFiles
+{
+    public const string Database = "database.json";
+    public const string Weapons = "weapons.json";
+    public const string Materials = "materials.json";
+    public const string Skins = "skins.json";
+    public const string Defence = "defence.json";
+    public const string Zombies = "zombies.json";
+    public const string Waves = "waves.json";
+    public const string Bonus = "bonus.json";
+    public const string Maps = "maps.json";
+
+    public static readonly string[] All = { Database, Weapons, Materials, Skins, Defence, Zombies, Waves, Bonus, Maps };
+}

@@ -1,0 +1,66 @@
+using Zarnock.Engine;
+using Zarnock.Engine.Logging;
+using Zarnock.Game.Core;
+
+namespace Orvix;
+
+/// <summary>
+/// A service singleton (ads, analytics, dialogs...): bound by the first <see cref="Instance"/> access, and an
+/// object it creates is kept across scene loads. Its destruction, wherever it lived, stops later look-ups.
+/// </summary>
+public abstract class Singleton<T> : Component where T : Singleton<T>
+{
+    private static T? _instance;
+    private static readonly object _lock = new();
+    private static bool applicationIsQuitting;
+
+    public static bool ApplicationIsQuitting => applicationIsQuitting;
+
+    public static bool IsExist => SingletonLog.IsLive(_instance);
+
+    public static T? Instance
+    {
+        get
+        {
+            if (applicationIsQuitting)
+            {
+                Log.Warning(SingletonLog.AlreadyDestroyed(typeof(T)));
+                return null;
+            }
+            lock (_lock)
+            {
+                if (!SingletonLog.IsLive(_instance))
+                {
+                    var world = World.Current;
+                    _instance = world.FindObjectOfType<T>();
+                    if (world.FindObjectsOfType<T>().Count > 1)
+                    {
+                        Log.Error(SingletonLog.MoreThanOne);
+                    }
+                    else if (_instance == null)
+                    {
+                        _instance = SingletonLog.CreateOnObject<T>();
+                        SceneObject.KeepAcrossLoads(_instance.SceneObject);
+                        Log.Info("[Singleton] An instance of " + typeof(T).FullName + " is needed in the scene, so '" +
+                                 SingletonLog.DisplayText(_instance.SceneObject) + "' was created with DontDestroyOnLoad.");
+                    }
+                    else
+                    {
+                        Log.Info(SingletonLog.UsingExisting(_instance.SceneObject));
+                    }
+                }
+                return _instance;
+            }
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        applicationIsQuitting = false;
+    }
+
+    protected sealed override void OnDestroyed()
+    {
+        applicationIsQuitting = true;
+    }
+}
