@@ -27,6 +27,8 @@ public sealed class RaylibInput : IInputSource
             _attached?.RemoveSource(this);
             input.AddSource(this);
             _attached = input;
+            // Escape is the game's back key, not raylib's quit key.
+            Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         }
 
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
