@@ -1,0 +1,32 @@
+namespace Zarnock.Engine.UI;
+
+/// <summary>A filled shape or a vector icon, optionally only partly filled (progress bars, radial timers).</summary>
+public sealed class Image : Graphic
+{
+    private float _fillAmount = 1f;
+
+    public ImageShape Shape { get; set; } = ImageShape.Rectangle;
+    /// <summary>Corner radius of a rounded rectangle, in reference units.</summary>
+    public float CornerRadius { get; set; } = 24f;
+    /// <summary>Width of a ring, in reference units.</summary>
+    public float RingThickness { get; set; } = 16f;
+
+    /// <summary>An icon in place of the shape; it is drawn in the largest square that fits the rectangle.</summary>
+    public IconKind Icon { get; set; }
+
+    /// <summary>A border drawn over the shape, in reference units (0 for none).</summary>
+    public float OutlineWidth { get; set; }
+    public UiColor OutlineColor { get; set; } = UiColor.Black;
+
+    public FillMethod FillMethod { get; set; }
+    public FillOrigin FillOrigin { get; set; }
+    /// <summary>Radial fills run clockwise from their origin unless this is false.</summary>
+    public bool FillClockwise { get; set; } = true;
+
+    /// <summary>How much of the image is shown, in [0, 1]; only used with a <see cref="FillMethod"/>.</summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+}
