@@ -101,14 +101,15 @@ internal static class TweenPlayback
                     break;
                 default:
                     var child = e.Tween!;
-                    float local = time - e.Start, total = child.TotalLength;
-                    if (local >= total)
+                    float total = child.TotalLength;
+                    // Compared as start + length, the very sum the layout used, so the chain's end finishes its last entry.
+                    if (time >= e.Start + total)
                     {
                         e.Done = true;
                         RenderChild(child, total, root);
                         if (root.Alive) child.Completed?.Invoke();
                     }
-                    else RenderChild(child, local, root);
+                    else RenderChild(child, time - e.Start, root);
                     break;
             }
             if (!root.Alive) return;
