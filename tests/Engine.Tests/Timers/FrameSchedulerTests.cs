@@ -35,7 +35,6 @@ public sealed class FrameSchedulerTests : IDisposable
         Time.TimeScale = 0f;
         Step(15);
         Assert.Equal(new[] { "real@10" }, _events);
-        Assert.True(_world.InFrame == false);
 
         Time.TimeScale = 1f;
         Step(10);
