@@ -9,6 +9,9 @@ namespace Zarnock.Engine.Tweening;
 /// </summary>
 public sealed class TweenRunner
 {
+    // Sums of float frame deltas land a few ulps either side of round lengths; a 0.3 s delay at 0.1 s frames ends on the third.
+    private const float TimeSlack = 1e-5f;
+
     private readonly World _world;
     private readonly List<TweenState> _active = new();
     private readonly Stack<TweenState> _free = new();
@@ -139,8 +142,8 @@ public sealed class TweenRunner
         if (s.DelayLeft > 0f)
         {
             s.DelayLeft -= dt;
-            if (s.DelayLeft > 0f) return;
-            dt = -s.DelayLeft;
+            if (s.DelayLeft > TimeSlack) return;
+            dt = MathF.Max(0f, -s.DelayLeft);
             s.DelayLeft = 0f;
         }
         if (!s.Started) TweenPlayback.Capture(s);
@@ -152,7 +155,7 @@ public sealed class TweenRunner
             return;
         }
         s.LoopTime += dt;
-        while (s.LoopTime >= length && (forever || s.LoopIndex < s.Loops - 1))
+        while (s.LoopTime + TimeSlack >= length && (forever || s.LoopIndex < s.Loops - 1))
         {
             if (s.IsChain)
             {
@@ -160,10 +163,10 @@ public sealed class TweenRunner
                 if (!s.Alive) return;
                 TweenPlayback.ResetChain(s);
             }
-            s.LoopTime -= length;
+            s.LoopTime = MathF.Max(0f, s.LoopTime - length);
             s.LoopIndex = forever ? (s.LoopIndex + 1) & 1 : s.LoopIndex + 1;
         }
-        if (!forever && s.LoopTime >= length)
+        if (!forever && s.LoopTime + TimeSlack >= length)
         {
             Finish(s, length);
             return;

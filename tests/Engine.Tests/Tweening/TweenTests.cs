@@ -104,15 +104,16 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void DelayedCallsFireOnceOnGameOrRealTime()
+    public void DelayedCallsAndDelayedTweensWaitOnGameOrRealTime()
     {
         Tweens.Delay(0.3f, () => Mark("game"));
         Tweens.Delay(0.3f, () => Mark("real")).SetRealtime();
+        Tweens.LocalMoveX(_box.Transform, 1f, 0.2f).WithDelay(0.7f).SetRealtime().WhenCompleted(() => Mark("delayed move"));
         Time.TimeScale = 0f;
         Step(4);
         Time.TimeScale = 1f;
-        Step(4);
-        Assert.Equal(new[] { "real@3", "game@7" }, _events);
+        Step(5);
+        Assert.Equal(new[] { "real@3", "game@7", "delayed move@9" }, _events);
     }
 
     [Theory]
