@@ -1,0 +1,199 @@
+using System.Collections;
+using Zarnock.Engine.Logging;
+using Zarnock.Engine.Routines;
+
+namespace Zarnock.Engine.Tests.Routines;
+
+public sealed class RoutineTests : IDisposable
+{
+    private const float Frame = 0.1f;
+    private readonly World _world = World.Create();
+    private readonly CapturingLogSink _log = new();
+    private readonly List<string> _events = new();
+    private readonly Host _host;
+
+    public RoutineTests()
+    {
+        Log.AddSink(_log);
+        _host = new SceneObject("host").AddComponent(new Host(_events));
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_log);
+        _world.Dispose();
+    }
+
+    private sealed class Host : Component
+    {
+        private readonly List<string> _events;
+        public Host(List<string> events) { _events = events; }
+        protected internal override void OnLateUpdate() => _events.Add("late");
+    }
+
+    private void Mark(string what) => _events.Add($"{what}@{_world.Clock.FrameCount}");
+
+    private void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) _world.Step(Frame);
+    }
+
+    private IEnumerator EveryWait()
+    {
+        Mark("start");
+        yield return null;
+        Mark("next");
+        yield return Waits.EndOfFrame;
+        Mark("end");
+        yield return Waits.Seconds(0.25f);
+        Mark("game");
+        yield return Waits.RealSeconds(0.25f);
+        Mark("real");
+    }
+
+    [Fact]
+    public void EachWaitResumesAtItsPointOfTheFrameLoop()
+    {
+        var routine = _host.StartRoutine(EveryWait());
+        Step(8);
+
+        var marks = _events.Where(e => e != "late").ToList();
+        Assert.Equal(new[] { "start@0", "next@1", "end@1", "game@4", "real@7" }, marks);
+        // The end-of-frame wait comes after the late per-frame hooks of its frame.
+        Assert.True(_events.IndexOf("end@1") > _events.IndexOf("late"));
+        Assert.False(routine.IsRunning);
+        Assert.Equal(0, _host.HostedRoutines);
+    }
+
+    private IEnumerator WaitThenMark(object? wait, string what)
+    {
+        yield return wait;
+        Mark(what);
+    }
+
+    [Fact]
+    public void ScaledWaitsHoldWhileTheTimeScaleIsZeroAndRealWaitsRunOn()
+    {
+        _host.StartRoutine(WaitThenMark(new GameTimeWait(0.5f), "game"));
+        _host.StartRoutine(WaitThenMark(new RealTimeWait(0.5f), "real"));
+        Time.TimeScale = 0f;
+        Step(10);
+        Assert.Equal(new[] { "real@5" }, _events.Where(e => e != "late"));
+
+        Time.TimeScale = 1f;
+        Step(5);
+        Assert.Contains("game@15", _events);
+    }
+
+    [Fact]
+    public void OneSharedWaitServesRoutinesStartedAtDifferentTimes()
+    {
+        var wait = Waits.Seconds(0.3f);
+        Assert.Same(wait, Waits.Seconds(0.3f));
+        _host.StartRoutine(WaitThenMark(wait, "first"));
+        Step(2);
+        _host.StartRoutine(WaitThenMark(wait, "second"));
+        Step(5);
+        Assert.Equal(new[] { "first@3", "second@5" }, _events.Where(e => e != "late"));
+    }
+
+    private IEnumerator Frames(int count, string what)
+    {
+        for (int i = 0; i < count; i++) yield return null;
+        Mark(what);
+    }
+
+    private IEnumerator Parent(IEnumerator child)
+    {
+        yield return child;
+        Mark("parent");
+    }
+
+    [Fact]
+    public void AParentGoesOnInTheFrameItsNestedOrAwaitedRoutineEnds()
+    {
+        _host.StartRoutine(Parent(Frames(2, "child")));
+        var other = new SceneObject("other").AddComponent(new Host(new List<string>())).StartRoutine(Frames(3, "other"));
+        _host.StartRoutine(WaitThenMark(other, "waiter"));
+        // A nested routine that ends within its first step lets the parent go straight on.
+        _host.StartRoutine(Parent(Frames(0, "instant")));
+
+        Step(3);
+        Assert.Equal(new[] { "instant@0", "parent@0", "child@2", "parent@2", "other@3", "waiter@3" }, _events.Where(e => e != "late"));
+    }
+
+    private IEnumerator Forever(List<string> cleanup)
+    {
+        try
+        {
+            while (true)
+            {
+                Mark("tick");
+                yield return null;
+            }
+        }
+        finally
+        {
+            cleanup.Add("finally");
+        }
+    }
+
+    public static TheoryData<string> Endings => new() { "deactivate", "destroy", "stop", "stop all" };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void ARoutineEndsWithItsHostObjectOrItsHandle(string ending)
+    {
+        var cleanup = new List<string>();
+        var routine = _host.StartRoutine(Forever(cleanup));
+        var nested = _host.StartRoutine(Parent(Forever(cleanup)));
+        Step(2);
+        switch (ending)
+        {
+            case "deactivate": _host.SceneObject.SetActive(false); break;
+            case "destroy": _host.SceneObject.Destroy(); break;
+            case "stop": routine.Stop(); nested.Stop(); break;
+            case "stop all": _host.StopAllRoutines(); break;
+        }
+        _events.Clear();
+        Step(3);
+
+        Assert.DoesNotContain(_events, e => e.StartsWith("tick"));
+        Assert.False(routine.IsRunning);
+        Assert.False(nested.IsRunning);
+        Assert.Equal(new[] { "finally", "finally" }, cleanup);   // the nested one ended with its parent
+        Assert.Equal(0, _host.HostedRoutines);
+        Assert.Equal(0, _world.Routines.Count);
+    }
+
+    [Fact]
+    public void ARoutineStartedOnAnInactiveHostWarnsAndDoesNotRun()
+    {
+        _host.SceneObject.SetActive(false);
+        var routine = _host.StartRoutine(Frames(0, "ran"));
+        Assert.False(routine.IsRunning);
+        Assert.Empty(_events);
+        Assert.True(_log.Contains("Routine not started: 'host'", LogLevel.Warning));
+    }
+
+    private IEnumerator Faulty()
+    {
+        yield return null;
+        throw new InvalidOperationException("broken step");
+    }
+
+    [Fact]
+    public void AFailingRoutineIsLoggedWithItsStackAndTheOthersGoOn()
+    {
+        var faulty = _host.StartRoutine(Faulty());
+        _host.StartRoutine(Frames(3, "survivor"));
+        Step(3);
+
+        Assert.False(faulty.IsRunning);
+        Assert.Contains("survivor@3", _events);
+        var error = Assert.Single(_log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("Routine on 'host' (Host)", error.Message);
+        Assert.Contains("broken step", error.Message);
+        Assert.Contains(nameof(Faulty), error.Message);   // the stack trace
+    }
+}
