@@ -42,8 +42,9 @@ internal sealed class AgentSeparation
     }
 
     /// <summary>Sum of overlap pushes on agent i from its neighbours (each up to 1 when two agents coincide).</summary>
-    public Vector3 Push(List<NavAgent> agents, int i)
+    public Vector3 Push(List<NavAgent> agents, int i, out bool touchesArrivedPeer)
     {
+        touchesArrivedPeer = false;
         var self = agents[i];
         var p = self.Position;
         float r = self.Radius;
@@ -62,6 +63,8 @@ internal sealed class AgentSeparation
                     float ox = p.X - other.Position.X, oz = p.Z - other.Position.Z;
                     float sq = ox * ox + oz * oz;
                     if (sq >= min * min || min <= 0f) continue;
+                    if (other.Arrived && other.HasPath && Vector3.DistanceSquared(other.Destination, self.Destination) < 1f)
+                        touchesArrivedPeer = true;
                     if (sq < 1e-10f)
                     {
                         // Same spot: part them along a direction fixed by their order.

@@ -6,6 +6,7 @@ namespace Zarnock.Engine.Navigation;
 public sealed partial class NavAgent
 {
     private const int LookAheadCells = 16;
+    private const float ArrivalTolerance = 0.05f;
 
     internal int ListIndex = -1;
     private NavigationSurface? _surface;
@@ -21,6 +22,8 @@ public sealed partial class NavAgent
 
     internal Vector3 Position;   // this frame's position, shared with the separation pass
     internal bool Moving;
+    /// <summary>At its stopping point this frame (or held by an arrived crowd around the same goal).</summary>
+    internal bool Arrived;
 
     /// <summary>Pass 1: take in any direct move, then choose where to go.</summary>
     internal void Prepare(NavigationWorld nav, int frame)
@@ -47,6 +50,7 @@ public sealed partial class NavAgent
         _last = pos;
         _hasLast = true;
         Moving = false;
+        Arrived = false;
         _desired = Vector3.Zero;
         if (!HasPath || grid == null || grid.Width == 0) return;
         Steer(nav, grid, pos, frame);
@@ -116,8 +120,15 @@ public sealed partial class NavAgent
             var goalCenter = grid.CellCenter(_effectiveGoal, pos.Y);
             RemainingDistance = toWaypoint + field.Cost[_wpCell] * 0.1f * grid.CellSize + Flat(_target - goalCenter).Length();
         }
-        if (RemainingDistance <= StoppingDistance) return;
-        _desired = Direction(pos, _waypoint) * _speed;
+        float left = RemainingDistance - StoppingDistance;
+        if (left <= ArrivalTolerance)
+        {
+            Arrived = true;
+            return;
+        }
+        // Ease in over the last stretch so that separation can settle a crowd around the goal.
+        float ease = _direct ? MathF.Min(1f, left / nav.ArrivalSlowdown) : 1f;
+        _desired = Direction(pos, _waypoint) * (_speed * MathF.Max(ease, 0.25f));
     }
 
     private FlowField? _fieldOf;
@@ -137,6 +148,14 @@ public sealed partial class NavAgent
             cell = next;
         }
         return best;
+    }
+
+    /// <summary>Touching an arrived agent with the same goal close to it: stop here instead of pushing into the crowd.</summary>
+    internal void JoinArrivedCrowd(float within)
+    {
+        if (Arrived || !_direct || RemainingDistance - StoppingDistance > within) return;
+        Arrived = true;
+        _desired = Vector3.Zero;
     }
 
     /// <summary>Pass 2: add separation, move within the grid, turn.</summary>

@@ -86,21 +86,21 @@ public sealed class NavGrid
         float tdz = sz != 0 ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
         float tmx = sx > 0 ? (x + 1 - ax) * tdx : sx < 0 ? (ax - x) * tdx : float.PositiveInfinity;
         float tmz = sz > 0 ? (z + 1 - az) * tdz : sz < 0 ? (az - z) * tdz : float.PositiveInfinity;
-        int steps = Math.Abs(ex - x) + Math.Abs(ez - z) + 1;
+        int steps = Math.Abs(ex - x) + Math.Abs(ez - z) + 2;
         for (int i = 0; i <= steps; i++)
         {
             if (!IsWalkable(x, z)) return false;
-            if (x == ex && z == ez) return true;
+            // No boundary left before b: this is b's cell (b may sit exactly on a cell edge).
+            if ((x == ex && z == ez) || MathF.Min(tmx, tmz) >= 1f) return true;
             if (MathF.Abs(tmx - tmz) < 1e-5f)
             {
                 if (!IsWalkable(x + sx, z) || !IsWalkable(x, z + sz)) return false;
                 x += sx; z += sz; tmx += tdx; tmz += tdz;
-                i++;
             }
             else if (tmx < tmz) { x += sx; tmx += tdx; }
             else { z += sz; tmz += tdz; }
         }
-        return IsWalkable(ex, ez) && x == ex && z == ez;
+        return IsWalkable(x, z);
     }
 
     /// <summary>

@@ -8,8 +8,8 @@ namespace Zarnock.Engine.Navigation;
 /// position plus <see cref="Center"/>, cut into square cells. A bake marks every cell walkable (or, with a
 /// <see cref="FloorMask"/>, only the cells over live colliders on those layers), then blocks the cells within
 /// <see cref="AgentRadius"/> of every live collider marked <see cref="Collider.IsNavigationObstacle"/> that reaches
-/// the floor band (<see cref="Height"/> .. + <see cref="ObstacleHeight"/>). The first bake runs at the end of the
-/// frame the surface is enabled in (or as soon as an agent needs it); later ones when asked.
+/// the floor band (<see cref="Height"/> .. + <see cref="ObstacleHeight"/>). The first bake runs as soon as something needs
+/// the grid, at the latest at the end of the frame the surface is enabled in; later ones when asked.
 /// </summary>
 public sealed class NavigationSurface : Component
 {
@@ -33,9 +33,7 @@ public sealed class NavigationSurface : Component
 
     protected internal override void OnEnable()
     {
-        var nav = World.Current.Navigation;
-        nav.AddSurface(this);
-        if (!IsBuilt) nav.RequestRebuild();
+        World.Current.Navigation.AddSurface(this);
     }
 
     protected internal override void OnDisable() => World.Current.Navigation.RemoveSurface(this);

@@ -35,6 +35,12 @@ public sealed class NavigationWorld
     /// <summary>How hard agents push apart when they overlap, as a share of their speed.</summary>
     public float SeparationWeight { get; set; } = 0.6f;
 
+    /// <summary>An agent this close to its stopping point that touches an arrived agent with the same goal stops too.</summary>
+    public float CrowdArrivalDistance { get; set; } = 3f;
+
+    /// <summary>Agents slow down over this last distance before their stopping point, in world units.</summary>
+    public float ArrivalSlowdown { get; set; } = 1f;
+
     /// <summary>A direct move longer than this in one frame is a teleport and is not kept on the grid.</summary>
     public float TeleportDistance { get; set; } = 3f;
 
@@ -52,7 +58,12 @@ public sealed class NavigationWorld
 
     internal void RunPendingRebuilds()
     {
-        if (_rebuildPending) BuildAll();
+        if (_rebuildPending)
+        {
+            BuildAll();
+            return;
+        }
+        for (int i = 0; i < _surfaces.Count; i++) EnsureBuilt(_surfaces[i]);
     }
 
     internal void AddSurface(NavigationSurface s)
@@ -145,7 +156,12 @@ public sealed class NavigationWorld
         for (int i = 0; i < _agents.Count; i++)
         {
             var a = _agents[i];
-            var push = a.Moving ? _separation.Push(_agents, i) * (a.Speed * SeparationWeight) : Vector3.Zero;
+            var push = Vector3.Zero;
+            if (a.Moving)
+            {
+                push = _separation.Push(_agents, i, out bool crowd) * (a.Speed * SeparationWeight);
+                if (crowd) a.JoinArrivedCrowd(CrowdArrivalDistance);
+            }
             a.Move(this, push, deltaTime);
         }
     }
