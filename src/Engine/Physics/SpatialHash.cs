@@ -84,7 +84,7 @@ internal sealed class SpatialHash
                 long key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var list))
                 {
-                    list = new List<int>(8);
+                    list = new List<int>(16);
                     _cells.Add(key, list);
                 }
                 list.Add(slot);
