@@ -62,17 +62,19 @@ internal static class SqlitePrefsOpener
                 return Outcome.Damaged;
             }
 
-            string mode = Scalar(connection, "PRAGMA journal_mode=WAL");
-            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-                Log.Warning($"Prefs: the write-ahead log is not available here; using the '{mode}' journal.");
-            Execute(connection, "PRAGMA synchronous=NORMAL");
-            Execute(connection, CreateTable);
-            if (!HasExpectedColumns(connection))
+            // Checked before anything is changed, so the file moved aside is exactly the one found.
+            if (!HasUsableTable(connection))
             {
                 error = "the prefs table has another shape";
                 connection.Dispose();
                 return Outcome.Damaged;
             }
+
+            string mode = Scalar(connection, "PRAGMA journal_mode=WAL");
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                Log.Warning($"Prefs: the write-ahead log is not available here; using the '{mode}' journal.");
+            Execute(connection, "PRAGMA synchronous=NORMAL");
+            Execute(connection, CreateTable);
 
             var values = PrefsRows.Load(connection);
             store = new SqlitePrefsStore(connection, path, values);
@@ -93,18 +95,19 @@ internal static class SqlitePrefsOpener
         }
     }
 
-    private static bool HasExpectedColumns(SqliteConnection connection)
+    /// <summary>True when there is no prefs table yet, or it has the key, type and value columns.</summary>
+    private static bool HasUsableTable(SqliteConnection connection)
     {
         using var cmd = connection.CreateCommand();
         cmd.CommandText = "SELECT name FROM pragma_table_info('prefs')";
         using var reader = cmd.ExecuteReader();
-        int found = 0;
+        int columns = 0, found = 0;
         while (reader.Read())
         {
-            string name = reader.GetString(0);
-            if (name is "key" or "type" or "value") found++;
+            columns++;
+            if (reader.GetString(0) is "key" or "type" or "value") found++;
         }
-        return found == 3;
+        return columns == 0 || found == 3;
     }
 
     private static bool TryMoveAside(string path, out string aside, out string error)
