@@ -1,21 +1,29 @@
 using System.Reflection;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Zarnock.Engine.Json;
 
 /// <summary>
-/// Puts a record's members in the order they are written in the source: base class first, then fields, then properties.
-/// Members given an explicit order keep it.
+/// Shapes a record's members: its public fields, in the order they are written in the source, base class first.
+/// Properties are views over fields (a record's CurrentGameLevel over curGameLevel) and are left out unless marked
+/// [JsonInclude]; those come after the fields. Members given an explicit order keep it.
 /// </summary>
 internal static class DeclarationOrder
 {
     public static void Apply(JsonTypeInfo info)
     {
-        if (info.Kind != JsonTypeInfoKind.Object || info.Properties.Count < 2) return;
-        foreach (var p in info.Properties)
+        if (info.Kind != JsonTypeInfoKind.Object) return;
+        var props = info.Properties;
+        for (int i = props.Count - 1; i >= 0; i--)
+            if (props[i].AttributeProvider is PropertyInfo p && p.GetCustomAttribute<JsonIncludeAttribute>() == null)
+                props.RemoveAt(i);
+
+        if (props.Count < 2) return;
+        foreach (var p in props)
             if (p.Order != 0) return;
 
-        var ordered = info.Properties
+        var ordered = props
             .Select(p => (Property: p, Member: p.AttributeProvider as MemberInfo))
             .OrderBy(x => Depth(x.Member?.DeclaringType))
             .ThenBy(x => x.Member is PropertyInfo ? 1 : 0)

@@ -6,8 +6,8 @@ namespace Zarnock.Engine.Json;
 
 /// <summary>
 /// JSON for the game's plain records (classes with public fields and a default constructor): compact text,
-/// members in declaration order under their declared names. Reading leaves absent members at their defaults;
-/// malformed text is a reported failure, never an exception.
+/// public fields in declaration order under their declared names (properties only when marked [JsonInclude]).
+/// Reading leaves absent members at their defaults; malformed text is a reported failure, never an exception.
 /// </summary>
 public static class JsonRecords
 {
