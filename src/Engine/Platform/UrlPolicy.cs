@@ -55,10 +55,10 @@ public static partial class UrlPolicy
     }
 
     // The characters a URI may hold: unreserved, reserved and percent escapes. No spaces, quotes, backslashes or controls.
-    [GeneratedRegex(@"^[A-Za-z0-9\-._~:/?#\[\]@!$&'()*+,;=%]+$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"^[A-Za-z0-9\-._~:/?#\[\]@!$&'()*+,;=%]+\z", RegexOptions.CultureInvariant)]
     private static partial Regex UriCharacters();
 
     // An application id: dot-separated segments, each a letter followed by letters, digits or underscores; at least two.
-    [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_]*(\.[A-Za-z][A-Za-z0-9_]*)+$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_]*(\.[A-Za-z][A-Za-z0-9_]*)+\z", RegexOptions.CultureInvariant)]
     private static partial Regex PackageId();
 }
