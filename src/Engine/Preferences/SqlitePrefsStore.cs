@@ -13,10 +13,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
     public const string FileName = "prefs.db";
 
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteCommand _deleteAll;
-    private readonly SqliteParameter _upsertKey, _upsertType, _upsertValue, _deleteKey;
+    private readonly PrefsStatements _statements;
     private readonly Dictionary<string, PrefValue> _values;
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private bool _clearAll;
@@ -29,20 +26,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         Path = path;
         _values = values;
 
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText =
-            "INSERT INTO prefs(key, type, value) VALUES ($key, $type, $value) " +
-            "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertType = _upsert.Parameters.Add("$type", SqliteType.Text);
-        _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Blob);
-
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-
-        _deleteAll = connection.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM prefs";
+        _statements = new PrefsStatements(connection);
     }
 
     /// <summary>Opens (or creates) <c>prefs.db</c> in <paramref name="directory"/>; a damaged file is moved aside first.
@@ -88,18 +72,11 @@ public sealed class SqlitePrefsStore : IPrefsStore
         {
             using (var tx = _connection.BeginTransaction())
             {
-                _upsert.Transaction = tx;
-                _delete.Transaction = tx;
-                _deleteAll.Transaction = tx;
-                if (_clearAll) _deleteAll.ExecuteNonQuery();
+                if (_clearAll) _statements.DeleteAll();
                 foreach (var key in _dirty)
                 {
-                    if (_values.TryGetValue(key, out var value)) WriteRow(key, value);
-                    else
-                    {
-                        _deleteKey.Value = key;
-                        _delete.ExecuteNonQuery();
-                    }
+                    if (_values.TryGetValue(key, out var value)) _statements.Write(key, value);
+                    else _statements.Delete(key);
                 }
                 tx.Commit();
             }
@@ -119,41 +96,12 @@ public sealed class SqlitePrefsStore : IPrefsStore
         }
     }
 
-    private void WriteRow(string key, PrefValue value)
-    {
-        _upsertKey.Value = key;
-        _upsertType.Value = PrefValue.TypeName(value.Type);
-        switch (value.Type)
-        {
-            case PrefType.Int:
-                _upsertValue.SqliteType = SqliteType.Integer;
-                _upsertValue.Value = value.Int;
-                break;
-            case PrefType.Float when float.IsNaN(value.Float):
-                // SQLite turns a NaN real into NULL, so NaN is kept as text.
-                _upsertValue.SqliteType = SqliteType.Text;
-                _upsertValue.Value = PrefsRows.NaNText;
-                break;
-            case PrefType.Float:
-                _upsertValue.SqliteType = SqliteType.Real;
-                _upsertValue.Value = (double)value.Float;
-                break;
-            default:
-                _upsertValue.SqliteType = SqliteType.Text;
-                _upsertValue.Value = value.String ?? "";
-                break;
-        }
-        _upsert.ExecuteNonQuery();
-    }
-
     public void Dispose()
     {
         if (_disposed) return;
         Commit();
         _disposed = true;
-        _upsert.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
+        _statements.Dispose();
         _connection.Dispose();
     }
 }

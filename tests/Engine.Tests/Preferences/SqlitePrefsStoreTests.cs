@@ -38,8 +38,10 @@ public sealed class SqlitePrefsStoreTests : PrefsFixture
         Prefs.SetString("json", "{\"roomSaveDatas\":[]} ünï 'quoted'");
         Prefs.SetString("empty", "");
         Prefs.SetInt("deleted", 1);
+        Prefs.SetInt("changes_type", 1);
         Prefs.Save();
         Prefs.DeleteKey("deleted");
+        Prefs.SetString("changes_type", "now text");
         Prefs.Close(); // close commits the last writes
 
         Assert.True(Prefs.OpenDefault(Dir.Path));
@@ -50,6 +52,7 @@ public sealed class SqlitePrefsStoreTests : PrefsFixture
         Assert.Equal("{\"roomSaveDatas\":[]} ünï 'quoted'", Prefs.GetString("json"));
         Assert.True(Prefs.HasKey("empty"));
         Assert.False(Prefs.HasKey("deleted"));
+        Assert.Equal("now text", Prefs.GetString("changes_type"));
         Assert.Empty(LogLines.Lines);
     }
 
