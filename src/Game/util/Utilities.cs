@@ -1,0 +1,80 @@
+using Zarnock.Engine.Preferences;
+using Zarnock.Engine.Routines;
+using Zarnock.Game.Core;
+using Zarnock.Game.Core.Database;
+using Zarnock.Game.Map;
+using Zarnock.Game.Persistence;
+using Zarnock.Game.Player;
+using Zarnock.Game.Progression;
+
+namespace Zarnock.Game.Util;
+
+/// <summary>
+/// Shortcuts to the live game objects and the small behaviours every gameplay piece shares. The accessors read the
+/// executor at every call; nothing is cached but the waits.
+/// </summary>
+public static partial class Utilities
+{
+    /// <summary>The preference the rebuild step of the tutorial sets once done.</summary>
+    public const string RebuildTutorialKey = "rebuild_tutorial";
+
+    /// <summary>One shared wait of game time per duration in seconds.</summary>
+    public static readonly Dictionary<float, GameTimeWait> Wfs = new();
+
+    /// <summary>The game mode of the game scene.</summary>
+    public static GPZarnockDefense Gameplay =>
+        GPExecutor.Instance?.Gameplay ?? throw new InvalidOperationException("The game scene has no executor with a defence game mode.");
+
+    /// <summary>The gunner.</summary>
+    public static PlayerController Player =>
+        Gameplay.player ?? throw new InvalidOperationException("The game mode has no gunner set.");
+
+    /// <summary>The current map; null while the level runs without one.</summary>
+    public static MapManager? MapManager => Gameplay.map;
+
+    /// <summary>The loaded game database.</summary>
+    public static GameDatabase GameDB =>
+        GameDatabase.Instance ?? throw new InvalidOperationException("No game database is loaded.");
+
+    public static bool IsEnoughGold(int amount) => PlayerSave.Gold >= amount;
+
+    public static bool IsEnoughDiamond(int amount) => PlayerSave.Diamond >= amount;
+
+    /// <summary>Past the tutorial levels: the counter is above 2, or the tutorial is set to be skipped.</summary>
+    public static bool IsPassLevelTutorial => IsPassLevelTutorialWith(CurrentTutorial());
+
+    /// <summary>The same rule for a given tutorial (the game mode asks before the executor knows it).</summary>
+    public static bool IsPassLevelTutorialWith(GameTutorialTemplate? tutorial) =>
+        PlayerSave.CurrentGameLevel > 2 || (tutorial != null && tutorial.skipTutorial);
+
+    public static bool IsPassLevelTutAndRebuildTut =>
+        IsPassLevelTutorial || (PlayerSave.CurrentGameLevel >= 2 && Prefs.GetInt(RebuildTutorialKey) == 1);
+
+    /// <summary>The inventory button shows on any world but the first; there, once the third room is open or the tutorial is skipped.</summary>
+    public static bool IsInventoryBtnActive
+    {
+        get
+        {
+            var gameplay = CurrentGameplay();
+            var map = gameplay?.map;
+            if (map != null && map.id != 0) return true;
+            if (map != null && map.room.Count > 2 && map.room[2] is { } third && !third.IsDestroyed && third.ActiveInHierarchy) return true;
+            return gameplay?.tutorial is { skipTutorial: true };
+        }
+    }
+
+    /// <summary>The shared wait of <paramref name="key"/> seconds of game time, made on first request.</summary>
+    public static GameTimeWait GetWfs(float key)
+    {
+        if (!Wfs.TryGetValue(key, out var wait))
+        {
+            wait = new GameTimeWait(key);
+            Wfs.Add(key, wait);
+        }
+        return wait;
+    }
+
+    private static GPZarnockDefense? CurrentGameplay() => GPExecutor.IsExist ? GPExecutor.Instance?.Gameplay : null;
+
+    private static GameTutorialTemplate? CurrentTutorial() => CurrentGameplay()?.tutorial;
+}
