@@ -9,6 +9,7 @@ namespace Zarnock.Game.Persistence;
 public static partial class PlayerSave
 {
     private static readonly Dictionary<string, int> WarnedValues = new();
+    private static IPrefsStore? _warnedStore;
 
     /// <summary>The equipped weapon id, kept within a catalogue of <paramref name="count"/> weapons.</summary>
     public static int GetWeaponIsUsingClamped(int count) => Clamp(KEY_WEAPON_USING, GetWeaponIsUsing(), count, "weapons");
@@ -41,6 +42,12 @@ public static partial class PlayerSave
 
     private static void WarnOnce(string key, int stored, string message)
     {
+        if (!ReferenceEquals(_warnedStore, Prefs.Store))
+        {
+            // Another store holds another player's values: warn about them afresh.
+            WarnedValues.Clear();
+            _warnedStore = Prefs.Store;
+        }
         if (WarnedValues.TryGetValue(key, out int warned) && warned == stored) return;
         WarnedValues[key] = stored;
         Log.Warning(message);

@@ -1,0 +1,97 @@
+using Zarnock.Engine.Logging;
+using Zarnock.Engine.Preferences;
+using Zarnock.Game.Core.Database;
+using Zarnock.Game.Persistence;
+
+namespace Zarnock.Game.Tests.Persistence;
+
+public sealed class MapSaveDataTests : PlayerSaveFixture
+{
+    private const string Example =
+        "{\"roomSaveDatas\":[{\"isUnlocked\":true},{\"isUnlocked\":false}],\"guardSaveDatas\":[{\"level\":0}]," +
+        "\"trapSaveDatas\":[{\"isUnlocked\":false}],\"blockerGoldReceived\":[35]}";
+
+    private static MapSaveData ExampleRecord() => new()
+    {
+        roomSaveDatas = { new RoomSaveData { isUnlocked = true }, new RoomSaveData() },
+        guardSaveDatas = { new GuardSaveData() },
+        trapSaveDatas = { new TrapSaveData() },
+        blockerGoldReceived = { 35 },
+    };
+
+    [Fact]
+    public void TheRecordIsStoredAsOneCompactLineAndReadsBackEqual()
+    {
+        PlayerSave.SerializeMapSaveData(ExampleRecord());
+        Assert.Equal(Example, Prefs.GetString("map_save_data"));
+
+        var read = PlayerSave.DeserializeMapSaveData();
+        Assert.Equal(Example, Zarnock.Engine.Json.JsonRecords.Serialize(read));
+
+        PlayerSave.SerializeMapSaveData(new MapSaveData());
+        var empty = PlayerSave.DeserializeMapSaveData();
+        Assert.Empty(empty.roomSaveDatas);
+        Assert.Empty(empty.blockerGoldReceived);
+    }
+
+    [Theory]
+    [InlineData("{\"blockerGoldReceived\":[5],\"guardSaveDatas\":[{\"level\":2}]}")]
+    [InlineData("{\"trapSaveDatas\":null,\"roomSaveDatas\":null,\"blockerGoldReceived\":[5],\"guardSaveDatas\":[{\"level\":2}]}")]
+    public void ReadingTakesAnyOrderAndLeavesAbsentMembersEmpty(string stored)
+    {
+        Prefs.SetString("map_save_data", stored);
+
+        var read = PlayerSave.DeserializeMapSaveData();
+
+        Assert.Equal(new[] { 5 }, read.blockerGoldReceived);
+        Assert.Equal(2, Assert.Single(read.guardSaveDatas).level);
+        Assert.Empty(read.roomSaveDatas);
+        Assert.Empty(read.trapSaveDatas);
+    }
+
+    [Theory]
+    [InlineData("{\"roomSaveDatas\":[{\"isUnlocked\":tru")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"roomSaveDatas\":[{},{},{}]}")]                      // three rooms on a two-room map
+    [InlineData("{\"blockerGoldReceived\":[1,2]}")]                     // two zones on a one-zone map
+    public void AStateThatCannotBelongToTheMapFallsBackToItsDefaultAndIsKept(string stored)
+    {
+        Prefs.SetString("map_save_data", stored);
+        var defaults = ExampleRecord();
+
+        var loaded = PlayerSave.LoadMapSaveDataOrDefault(defaults);
+
+        Assert.Equal(Example, Zarnock.Engine.Json.JsonRecords.Serialize(loaded));
+        Assert.NotSame(defaults, loaded);
+        Assert.Equal(stored, Prefs.GetString("map_save_data_corrupt"));
+        Assert.Equal(Example, Prefs.GetString("map_save_data"));
+        Assert.Equal(1, LogLines.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void AShorterStateKeepsItsProgressAndTakesTheRestFromTheDefault()
+    {
+        Prefs.SetString("map_save_data", "{\"roomSaveDatas\":[{\"isUnlocked\":false},{\"isUnlocked\":true}],\"blockerGoldReceived\":[]}");
+
+        var loaded = PlayerSave.LoadMapSaveDataOrDefault(ExampleRecord());
+
+        Assert.Equal(new[] { false, true }, loaded.roomSaveDatas.Select(r => r.isUnlocked));
+        Assert.Equal(new[] { 35 }, loaded.blockerGoldReceived);
+        Assert.Single(loaded.guardSaveDatas);
+        Assert.Single(loaded.trapSaveDatas);
+        Assert.False(Prefs.HasKey("map_save_data_corrupt"));
+        Assert.Equal(1, LogLines.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void NothingStoredGivesAFreshCopyOfTheDefault()
+    {
+        var defaults = ExampleRecord();
+
+        var loaded = PlayerSave.LoadMapSaveDataOrDefault(defaults);
+        loaded.blockerGoldReceived[0] = 99;
+
+        Assert.Equal(35, defaults.blockerGoldReceived[0]);
+        Assert.Equal(0, LogLines.Count(LogLevel.Error) + LogLines.Count(LogLevel.Warning));
+    }
+}
