@@ -133,6 +133,7 @@ public static class RaylibHost
         if (nowFocused != focused)
         {
             focused = nowFocused;
+            Log.Info(nowFocused ? "The window has the focus again." : "The window lost the focus.");
             Application.NotifyFocus(nowFocused);
         }
     }

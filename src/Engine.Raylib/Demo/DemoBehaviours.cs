@@ -17,12 +17,19 @@ internal sealed class DemoOrbit : Component
     public float Radius = 3f;
     public float Speed = 0.6f;
     public float Phase;
+    /// <summary>When set, the walker keeps facing this instead of its way.</summary>
+    public Transform? Face;
 
     protected internal override void OnUpdate()
     {
         float a = Phase + Time.GameTime * Speed;
         var pos = Centre + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * Radius;
         var dir = new Vector3(MathF.Cos(a), 0f, -MathF.Sin(a)) * MathF.Sign(Speed);
+        if (Face != null)
+        {
+            var to = Face.Position - pos;
+            dir = new Vector3(to.X, 0f, to.Z);
+        }
         Transform.SetPositionAndRotation(pos, MathX.LookRotation(dir));
     }
 }

@@ -29,10 +29,19 @@ public static class DemoRunner
                     return 1;
             }
         }
+        long allocatedAtWarm = 0, allocatedAtEnd = 0;
+        int warmFrame = 0, endFrame = 0;
         if (bench)
         {
             options.Unthrottled = true;
             options.Frames ??= 600;
+            warmFrame = Math.Min(60, options.Frames.Value / 2);
+            endFrame = options.Frames.Value - 1;
+            options.AfterFrame = f =>
+            {
+                if (f == warmFrame) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
+                if (f == endFrame) allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+            };
         }
 
         using var world = World.Create();
@@ -43,7 +52,8 @@ public static class DemoRunner
         {
             var run = RaylibHost.LastRun;
             Console.WriteLine($"bench300: {run.Frames} frames in {run.Seconds:0.00} s = {run.FramesPerSecond:0.0} fps " +
-                              $"({run.MeshesLastFrame} meshes, {options.Width}x{options.Height}, MSAA {(options.Msaa ? "on" : "off")})");
+                              $"({run.MeshesLastFrame} meshes, {options.Width}x{options.Height}, MSAA {(options.Msaa ? "on" : "off")}); " +
+                              $"{(allocatedAtEnd - allocatedAtWarm) / (double)Math.Max(1, endFrame - warmFrame):0} bytes allocated per frame");
         }
         return code;
     }

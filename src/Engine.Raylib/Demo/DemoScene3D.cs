@@ -21,21 +21,22 @@ public static class DemoScene3D
         BuildFloor(root.Transform);
 
         var gunner = BuildGunner(root.Transform);
-        var zombie = BuildZombie(root.Transform, new Vector3(-2.5f, 0f, 4f));
+        var zombie = BuildZombie(root.Transform, new Vector3(-1.6f, 0f, 5f));
+        gunner.GetComponent<DemoOrbit>()!.Face = zombie.Transform;
 
-        var box = Part(root.Transform, "Spinning box", PrimitiveMesh.Box, Color.Hex("#E05A47"), new Vector3(2.5f, 0.6f, 2f), new Vector3(1.2f));
+        var box = Part(root.Transform, "Spinning box", PrimitiveMesh.Box, Color.Hex("#E05A47"), new Vector3(2.3f, 0.6f, 1.8f), new Vector3(1.2f));
         box.AddComponent(new DemoSpin { DegreesPerSecond = 60f });
         box.Transform.Rotation = MathX.Euler(0f, 20f, 0f);
 
-        var orb = Part(root.Transform, "Flashing orb", PrimitiveMesh.Sphere, Color.Hex("#F2A541"), new Vector3(-3f, 0.7f, -1f), new Vector3(1.4f));
+        var orb = Part(root.Transform, "Flashing orb", PrimitiveMesh.Sphere, Color.Hex("#F2A541"), new Vector3(-2.6f, 0.7f, -1.6f), new Vector3(1.4f));
         orb.AddComponent(new DemoFlash { Renderers = new Renderer[] { orb.GetComponent<MeshRenderer>()! } });
 
-        Part(root.Transform, "Cylinder", PrimitiveMesh.Cylinder, Color.Hex("#5B8DEF"), new Vector3(-4f, 0.75f, 3f), new Vector3(1f, 1.5f, 1f));
-        Part(root.Transform, "+X marker", PrimitiveMesh.Cone, Color.Hex("#F5D547"), new Vector3(5f, 1f, 0f), new Vector3(1f, 2f, 1f));
+        Part(root.Transform, "Cylinder", PrimitiveMesh.Cylinder, Color.Hex("#5B8DEF"), new Vector3(-3f, 0.75f, 2.2f), new Vector3(1f, 1.5f, 1f));
+        Part(root.Transform, "+X marker", PrimitiveMesh.Cone, Color.Hex("#F5D547"), new Vector3(3.4f, 1f, -0.6f), new Vector3(1f, 2f, 1f));
         Part(root.Transform, "+Z marker", PrimitiveMesh.Box, Color.Hex("#3D7BD9"), new Vector3(0f, 1.25f, 7f), new Vector3(0.6f, 2.5f, 0.6f));
-        Part(root.Transform, "Capsule", PrimitiveMesh.Capsule, Color.Hex("#B57EDC"), new Vector3(3.5f, 1f, -3.5f), new Vector3(0.8f, 0.5f, 0.8f));
+        Part(root.Transform, "Capsule", PrimitiveMesh.Capsule, Color.Hex("#B57EDC"), new Vector3(2.4f, 1f, -3f), new Vector3(0.8f, 0.5f, 0.8f));
 
-        BuildBrazier(root.Transform, new Vector3(1.5f, 0f, 5f));
+        BuildBrazier(root.Transform, new Vector3(1.6f, 0f, 5f));
 
         var laser = new SceneObject("Laser", root.Transform).AddComponent(new LineRenderer
         {
@@ -44,7 +45,7 @@ public static class DemoScene3D
         laser.SceneObject.AddComponent(new DemoLaser { From = gunner.Transform.Find("Body/Gun/Muzzle")!, To = zombie.Transform, Line = laser });
 
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.AddComponent(new Camera { FieldOfView = 50f, ClearColor = lighting.FogColor });
+        cam.AddComponent(new Camera { FieldOfView = 55f, ClearColor = lighting.FogColor });
         cam.AddComponent(new FollowCamera { Target = gunner.Transform, Offset = new Vector3(0f, 13f, -8.5f), LookOffset = new Vector3(0f, 0f, 1.5f) });
         return root;
     }

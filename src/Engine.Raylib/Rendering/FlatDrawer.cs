@@ -14,6 +14,18 @@ internal sealed class FlatDrawer
     private int[] _order = new int[64];
     private float[] _depth = new float[64];
     private Vector3 _camPos, _camRight, _camUp, _camForward;
+    private Texture2D _softDot;
+
+    /// <summary>Makes the soft round dot particles are drawn with (needs the GL context).</summary>
+    public void Load()
+    {
+        var image = RL.GenImageGradientRadial(32, 32, 0.15f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        _softDot = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(_softDot, TextureFilter.Bilinear);
+    }
+
+    public void Unload() => RL.UnloadTexture(_softDot);
 
     public void BeginFrame(Vector3 gpuCamPos, Vector3 gpuRight, Vector3 gpuUp, Vector3 gpuForward)
     {
@@ -27,6 +39,7 @@ internal sealed class FlatDrawer
     {
         int n = sprites.Count;
         if (n == 0) return;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         if (_order.Length < n)
         {
             _order = new int[n * 2];
@@ -107,6 +120,8 @@ internal sealed class FlatDrawer
 
     public void DrawLines(LiveList<LineRenderer> lines, bool additive)
     {
+        // The batch keeps the last texture for quads; lines and sprites want the plain white one.
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
@@ -136,6 +151,7 @@ internal sealed class FlatDrawer
 
     public void DrawParticles(LiveList<ParticleEffect> effects, bool additive)
     {
+        Rlgl.SetTexture(_softDot.Id);
         for (int i = 0; i < effects.Count; i++)
         {
             var fx = effects[i];
@@ -154,9 +170,24 @@ internal sealed class FlatDrawer
                 var colour = p.StartColor * over.Evaluate(t);
                 if (colour.A <= 0.004f) continue;
                 var world = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-                Rect(GpuSpace.ToGpu(world), _camRight, _camUp, -half, -half, half, half, Rgba(colour));
+                Dot(GpuSpace.ToGpu(world), half, Rgba(colour));
             }
         }
+        Rlgl.SetTexture(0);
+    }
+
+    private void Dot(Vector3 centre, float half, Raylib_cs.Color c)
+    {
+        var r = _camRight * half;
+        var u = _camUp * half;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(centre.X - r.X - u.X, centre.Y - r.Y - u.Y, centre.Z - r.Z - u.Z);
+        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(centre.X + r.X - u.X, centre.Y + r.Y - u.Y, centre.Z + r.Z - u.Z);
+        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(centre.X + r.X + u.X, centre.Y + r.Y + u.Y, centre.Z + r.Z + u.Z);
+        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(centre.X - r.X + u.X, centre.Y - r.Y + u.Y, centre.Z - r.Z + u.Z);
+        Rlgl.End();
     }
 
     private static void Rect(Vector3 centre, Vector3 right, Vector3 up, float x0, float y0, float x1, float y1, Raylib_cs.Color c)

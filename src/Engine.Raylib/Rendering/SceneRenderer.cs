@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _shader = new LitShader();
         _meshes = new PrimitiveMeshes();
+        _flat.Load();
     }
 
     /// <summary>Meshes drawn in the last frame.</summary>
@@ -114,6 +115,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _flat.Unload();
         _meshes.Dispose();
         _shader.Dispose();
     }

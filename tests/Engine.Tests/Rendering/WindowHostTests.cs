@@ -80,6 +80,16 @@ public sealed class WindowHostTests : IDisposable
         }
     }
 
+    [Fact]
+    public void AScreenshotThatCannotBeWrittenIsAClearErrorAndExitCodeTwo()
+    {
+        if (!DisplayCheck.HasDisplay()) return;
+        new SceneObject("cam").AddComponent<Camera>();
+        var path = "/proc/zarnock-cannot-write-here/shot.png";
+        Assert.Equal(2, RaylibHost.Run(_world, new RaylibHostOptions { Frames = 1, ScreenshotPath = path, Msaa = false }));
+        Assert.True(_sink.Contains($"Could not write the screenshot to '{path}'", LogLevel.Error));
+    }
+
     private static void Block(string name, Vector3 at, Color color)
     {
         var obj = new SceneObject(name);
