@@ -73,6 +73,7 @@ public static class RaylibHost
         bool focused = true;
         int frame = 0;
         var clock = Stopwatch.StartNew();
+        long stepTicks = 0, drawTicks = 0;
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
 
         while (true)
@@ -87,8 +88,11 @@ public static class RaylibHost
             }
             TrackWindow(ref focused);
 
+            long t0 = Stopwatch.GetTimestamp();
             input.Poll(world.Input);
             world.Step(options.FixedDelta ?? RL.GetFrameTime());
+            long t1 = Stopwatch.GetTimestamp();
+            stepTicks += t1 - t0;
 
             int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
             bool last = options.Frames is int limit && frame + 1 >= limit;
@@ -98,24 +102,26 @@ public static class RaylibHost
             int result = ExitOk;
             if (last && options.ScreenshotPath != null) result = SaveScreenshot(options.ScreenshotPath);
             RL.EndDrawing();
+            drawTicks += Stopwatch.GetTimestamp() - t1;
             frame++;
             options.AfterFrame?.Invoke(frame);
 
             if (last)
             {
-                Finish(frame, clock, renderer);
+                Finish(frame, clock, renderer, stepTicks, drawTicks);
                 return result;
             }
         }
 
-        Finish(frame, clock, renderer);
+        Finish(frame, clock, renderer, stepTicks, drawTicks);
         // Closed by the user or by the game: still honour a requested screenshot of what was last drawn.
         return options.ScreenshotPath != null ? SaveScreenshot(options.ScreenshotPath) : ExitOk;
     }
 
-    private static void Finish(int frames, Stopwatch clock, SceneRenderer renderer)
+    private static void Finish(int frames, Stopwatch clock, SceneRenderer renderer, long stepTicks, long drawTicks)
     {
-        LastRun = new RaylibRunStats(frames, clock.Elapsed.TotalSeconds, renderer.LastMeshCount);
+        LastRun = new RaylibRunStats(frames, clock.Elapsed.TotalSeconds, renderer.LastMeshCount,
+            (double)stepTicks / Stopwatch.Frequency, (double)drawTicks / Stopwatch.Frequency);
         Log.Info($"Window run ended after {frames} frames ({LastRun.FramesPerSecond:0.0} frames per second).");
     }
 

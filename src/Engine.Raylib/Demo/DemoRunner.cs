@@ -5,7 +5,7 @@ namespace Zarnock.Engine.Raylib.Demo;
 
 /// <summary>
 /// Opens the renderer's demo yard in a window. Arguments: --frames N, --screenshot PATH, --fixed-delta SECONDS,
-/// --no-msaa, --bench300 (adds 300 walking primitives, draws unthrottled and prints the frame rate).
+/// --no-msaa, --size WxH, --bench300 (adds 300 walking primitives, draws unthrottled and prints the frame rate).
 /// </summary>
 public static class DemoRunner
 {
@@ -23,9 +23,14 @@ public static class DemoRunner
                 case "--screenshot": options.ScreenshotPath = Next(); break;
                 case "--fixed-delta": options.FixedDelta = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--no-msaa": options.Msaa = false; break;
+                case "--size":
+                    var wh = Next().Split('x');
+                    options.Width = int.Parse(wh[0], CultureInfo.InvariantCulture);
+                    options.Height = int.Parse(wh[1], CultureInfo.InvariantCulture);
+                    break;
                 case "--bench300": bench = true; break;
                 default:
-                    Log.Error($"Unknown demo option '{a}'. Known: --frames N, --screenshot PATH, --fixed-delta S, --no-msaa, --bench300.");
+                    Log.Error($"Unknown demo option '{a}'. Known: --frames N, --screenshot PATH, --fixed-delta S, --no-msaa, --size WxH, --bench300.");
                     return 1;
             }
         }
@@ -53,7 +58,8 @@ public static class DemoRunner
             var run = RaylibHost.LastRun;
             Console.WriteLine($"bench300: {run.Frames} frames in {run.Seconds:0.00} s = {run.FramesPerSecond:0.0} fps " +
                               $"({run.MeshesLastFrame} meshes, {options.Width}x{options.Height}, MSAA {(options.Msaa ? "on" : "off")}); " +
-                              $"{(allocatedAtEnd - allocatedAtWarm) / (double)Math.Max(1, endFrame - warmFrame):0} bytes allocated per frame");
+                              $"{(allocatedAtEnd - allocatedAtWarm) / (double)Math.Max(1, endFrame - warmFrame):0} bytes allocated per frame; " +
+                              $"step {run.StepSeconds * 1000 / run.Frames:0.00} ms, draw {run.DrawSeconds * 1000 / run.Frames:0.00} ms per frame");
         }
         return code;
     }

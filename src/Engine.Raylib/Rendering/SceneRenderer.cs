@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly PrimitiveMeshes _meshes;
     private readonly FlatDrawer _flat = new();
+    private ViewCuller _culler;
 
     public SceneRenderer()
     {
@@ -27,7 +28,7 @@ public sealed class SceneRenderer : IDisposable
         _flat.Load();
     }
 
-    /// <summary>Meshes drawn in the last frame.</summary>
+    /// <summary>Meshes drawn in the last frame (those in view).</summary>
     public int LastMeshCount { get; private set; }
 
     public void Draw(RenderWorld world, int width, int height)
@@ -48,6 +49,7 @@ public sealed class SceneRenderer : IDisposable
         var projection = GpuSpace.Projection(camera.FieldOfView, (float)width / Math.Max(1, height), camera.NearClip, camera.FarClip);
         var gpuCam = GpuSpace.ToGpu(camPos);
 
+        _culler = new ViewCuller(camPos, camRot, camera.FieldOfView, (float)width / Math.Max(1, height), camera.NearClip, camera.FarClip);
         Begin3D(view, projection);
         _shader.SetFrame(world.Lighting, gpuCam);
 
@@ -86,7 +88,9 @@ public sealed class SceneRenderer : IDisposable
             float lumin = props.IsEmpty ? 0f : props.GetFloat(PropertyBlock.Lumin);
             _shader.SetSurface(color, emission, lumin, mat.Unlit);
 
-            var model = r.Transform.LocalToWorld;
+            var t = r.Transform;
+            var model = t.LocalToWorld;
+            if (!_culler.IsVisible(model.Translation, ViewCuller.BoundingRadius(r.Mesh, t.LossyScale))) continue;
             bool flipped = model.GetDeterminant() < 0f;   // a mirrored scale turns the triangles inside out
             if (flipped) Rlgl.SetCullFace(CullFront);
             // Raylib's matrices are the transpose of System.Numerics' layout.
