@@ -1,6 +1,8 @@
+using System.Numerics;
 using Zarnock.Engine.Raylib.Demo;
 using Zarnock.Engine.Raylib.UI.Demo;
 using Zarnock.Engine.Scenes;
+using Zarnock.Engine.UI;
 
 namespace Zarnock.App.Demo;
 
@@ -12,6 +14,15 @@ public static class DemoScene
     public static void Build(Scene scene)
     {
         DemoScene3D.Build();
-        DemoUi.Build();
+        var canvas = DemoUi.Build();
+        // The widget panel sits small at the bottom so the yard stays visible.
+        var panel = canvas.Transform.Find("Panel")?.SceneObject.GetComponent<RectTransform>();
+        if (panel != null)
+        {
+            panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 0f);
+            panel.Pivot = new Vector2(0.5f, 0f);
+            panel.AnchoredPosition = new Vector2(0f, 40f);
+            panel.LocalScale = new Vector2(0.55f, 0.55f);
+        }
     }
 }
