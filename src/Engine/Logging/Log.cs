@@ -11,11 +11,13 @@ public interface ILogSink
 /// <summary>
 /// The game's log. Lines go to every registered sink (console by default).
 /// Many exact log lines are part of the game's behaviour, so tests capture them with <see cref="CapturingLogSink"/>.
+/// Safe to call from any thread.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
-    private static ILogSink[] _sinks = { new ConsoleLogSink() };
+    // Replaced whole under the gate and read without it, so writers on any thread see a complete array.
+    private static volatile ILogSink[] _sinks = { new ConsoleLogSink() };
 
     public static void Info(string message) => Write(LogLevel.Information, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -42,6 +44,15 @@ public static class Log
     public static void RemoveSink(ILogSink sink)
     {
         lock (Gate) _sinks = _sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
+    }
+
+    /// <summary>Adds a <see cref="FileLogSink"/> writing log.txt in <paramref name="dataDirectory"/>; logs an error and returns null when it cannot.</summary>
+    public static FileLogSink? AddFileSink(string dataDirectory)
+    {
+        var sink = FileLogSink.TryOpen(dataDirectory, out var error);
+        if (sink == null) Error("Log: " + error + "; lines go to the console only.");
+        else AddSink(sink);
+        return sink;
     }
 
     /// <summary>Replaces every sink (the console one included).</summary>

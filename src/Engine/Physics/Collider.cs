@@ -1,6 +1,95 @@
+using System.Numerics;
+
 namespace Zarnock.Engine.Physics;
 
-/// <summary>Base of every collider. (Placeholder.)</summary>
+/// <summary>
+/// Base of every collider: a shape in the object's local space that follows its transform (position, rotation and
+/// lossy scale). A live collider (enabled, object active) takes part in queries and trigger contacts; going
+/// disabled, inactive or destroyed sends the trigger-left events of its contacts at once.
+/// <see cref="IsNavigationObstacle"/> marks the colliders a navigation surface carves out of its walkable grid.
+/// </summary>
 public abstract class Collider : Component
 {
+    private Vector3 _center;
+    private int _paramVersion;
+    private WorldShape _shape;
+    private int _shapeTransformVersion = -1;
+    private int _shapeParamVersion = -1;
+    private Transform? _shapeTransform;
+
+    internal PhysicsWorld? Owner;
+    internal int Slot = -1;
+    internal Body? CachedBody;
+
+    /// <summary>Offset of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; MarkShapeDirty(); }
+    }
+
+    /// <summary>A trigger reports contacts (entered / left) and never blocks anything.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>Carved out of the walkable grid by navigation surfaces while this collider is live.</summary>
+    public bool IsNavigationObstacle { get; set; }
+
+    /// <summary>The nearest <see cref="Body"/> on this collider's object or an ancestor, or null.</summary>
+    public Body? AttachedBody => SceneObject?.GetComponentInParent<Body>();
+
+    /// <summary>The object's layer.</summary>
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>True while the collider takes part in queries and contacts.</summary>
+    public bool IsLive => Owner != null;
+
+    /// <summary>World-space axis-aligned extent of the shape.</summary>
+    public BoxBounds Bounds => Shape.Bounds;
+
+    /// <summary>The point of the collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point) => Shape.ClosestPoint(point);
+
+    /// <summary>This collider alone against a ray; the same rules as <see cref="PhysicsWorld.Raycast"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-9f || !(maxDistance > 0f)) return false;
+        var dir = direction / len;
+        if (!Shape.Raycast(origin, dir, maxDistance, out float t, out var normal)) return false;
+        hit = new RaycastHit { Point = origin + dir * t, Normal = normal, Distance = t, Collider = this };
+        return true;
+    }
+
+    internal ref readonly WorldShape Shape
+    {
+        get
+        {
+            var tr = Transform;
+            if (tr.Version != _shapeTransformVersion || _paramVersion != _shapeParamVersion || !ReferenceEquals(tr, _shapeTransform))
+            {
+                _shape = BuildShape(tr);
+                _shapeTransformVersion = tr.Version;
+                _shapeParamVersion = _paramVersion;
+                _shapeTransform = tr;
+                // A changed transform may mean a new parent, and so a new body.
+                CachedBody = AttachedBody;
+            }
+            return ref _shape;
+        }
+    }
+
+    /// <summary>Subclasses call this when a shape setting changes.</summary>
+    protected void MarkShapeDirty() => _paramVersion++;
+
+    /// <summary>The shape in world space for the transform's current pose.</summary>
+    internal abstract WorldShape BuildShape(Transform transform);
+
+    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+
+    protected internal sealed override void OnEnable() => World.Current.Physics.Register(this);
+
+    protected internal sealed override void OnDisable() => Owner?.Unregister(this);
+
+    protected internal sealed override void OnDestroyed() => Owner?.Unregister(this);
 }

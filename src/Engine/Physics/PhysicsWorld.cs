@@ -1,11 +1,179 @@
+using System.Numerics;
+
 namespace Zarnock.Engine.Physics;
 
-/// <summary>Colliders, trigger contacts and queries. (Placeholder.)</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The live colliders of a world: a spatial hash over them, the layer matrix, trigger contacts (stepped once per
+/// frame by <see cref="World"/> after the late per-frame hooks, skipped while the time scale is 0) and queries that
+/// never allocate. The hash is brought up to date at every step and before the first query of each frame; code that
+/// moves a collider further than <see cref="HashMargin"/> and queries within the same frame calls
+/// <see cref="SyncTransforms"/> first.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
     private readonly World _world;
+    private readonly SpatialHash _hash;
+    private readonly TriggerContacts _contacts = new();
+    private Collider?[] _slots = new Collider?[256];
+    private int[] _stamps = new int[256];
+    private readonly Stack<int> _freeSlots = new();
+    private int _slotEnd;
+    private int _queryStamp;
+    private int _syncedFrame = -1;
 
-    internal PhysicsWorld(World world) { _world = world; }
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        _hash = new SpatialHash(4f);
+    }
 
-    internal void Step() { }
+    /// <summary>Which layers' triggers meet; every pair by default.</summary>
+    public LayerMatrix LayerMatrix { get; } = new();
+
+    /// <summary>Whether queries that say <see cref="TriggerQuery.UseGlobal"/> see triggers.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Grows each collider's hashed bounds, in world units; moves below it need no re-hashing.</summary>
+    public float HashMargin { get; set; } = 0.5f;
+
+    public int ColliderCount { get; private set; }
+
+    /// <summary>Trigger pairs currently touching.</summary>
+    public int ContactCount => _contacts.Count;
+
+    /// <summary>Side of the broad-phase cells, in world units (default 4). Changing it re-hashes every collider.</summary>
+    public float CellSize
+    {
+        get => _hash.CellSize;
+        set
+        {
+            _hash.SetCellSize(value);
+            _hash.Clear();
+            for (int i = 0; i < _slotEnd; i++)
+            {
+                var c = _slots[i];
+                if (c != null) _hash.Update(i, c.Shape.Bounds, HashMargin);
+            }
+        }
+    }
+
+    public void SetLayerCollision(int a, int b, bool meet) => LayerMatrix.Set(a, b, meet);
+
+    public bool GetLayerCollision(int a, int b) => LayerMatrix.Get(a, b);
+
+    public void SetLayerCollision(string a, string b, bool meet) => LayerMatrix.Set(Layers.NameToLayer(a), Layers.NameToLayer(b), meet);
+
+    internal void Register(Collider c)
+    {
+        if (c.Owner != null) return;
+        int slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slotEnd++;
+        if (slot >= _slots.Length)
+        {
+            Array.Resize(ref _slots, _slots.Length * 2);
+            Array.Resize(ref _stamps, _slots.Length);
+        }
+        _slots[slot] = c;
+        c.Slot = slot;
+        c.Owner = this;
+        ColliderCount++;
+        _hash.Update(slot, c.Shape.Bounds, HashMargin);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.Owner != this) return;
+        _contacts.Drop(c);
+        _hash.Remove(c.Slot);
+        _slots[c.Slot] = null;
+        _freeSlots.Push(c.Slot);
+        c.Owner = null;
+        c.Slot = -1;
+        ColliderCount--;
+    }
+
+    /// <summary>Live colliders by slot, for the navigation bake; entries may be null.</summary>
+    internal int SlotEnd => _slotEnd;
+    internal Collider? SlotAt(int i) => _slots[i];
+
+    /// <summary>Re-hashes every collider that moved past its margin.</summary>
+    public void SyncTransforms()
+    {
+        _syncedFrame = _world.Clock.FrameCount;
+        for (int i = 0; i < _slotEnd; i++)
+        {
+            var c = _slots[i];
+            if (c != null) _hash.Update(i, c.Shape.Bounds, HashMargin);
+        }
+    }
+
+    private void EnsureSynced()
+    {
+        if (_syncedFrame != _world.Clock.FrameCount) SyncTransforms();
+    }
+
+    private int NextStamp()
+    {
+        if (++_queryStamp == int.MaxValue)
+        {
+            Array.Clear(_stamps);
+            _queryStamp = 1;
+        }
+        return _queryStamp;
+    }
+
+    /// <summary>Finds the trigger pairs that touch now and sends entered / left events for the changes.</summary>
+    internal void Step()
+    {
+        SyncTransforms();
+        _contacts.BeginStep();
+        for (int i = 0; i < _slotEnd; i++)
+        {
+            var t = _slots[i];
+            if (t == null || !t.IsTrigger) continue;
+            FindContacts(t);
+        }
+        _contacts.EndStep();
+    }
+
+    private void FindContacts(Collider trigger)
+    {
+        ref readonly var shape = ref trigger.Shape;
+        var bounds = shape.Bounds;
+        int stamp = NextStamp();
+        _stamps[trigger.Slot] = stamp;
+        var oversized = _hash.Oversized;
+        for (int i = 0; i < oversized.Count; i++) TryContact(trigger, shape, oversized[i], stamp);
+        int x0 = _hash.Cell(bounds.Min.X), x1 = _hash.Cell(bounds.Max.X);
+        int z0 = _hash.Cell(bounds.Min.Z), z1 = _hash.Cell(bounds.Max.Z);
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int z = z0; z <= z1; z++)
+            {
+                var cell = _hash.At(x, z);
+                if (cell == null) continue;
+                for (int k = 0; k < cell.Count; k++) TryContact(trigger, shape, cell[k], stamp);
+            }
+        }
+    }
+
+    private void TryContact(Collider trigger, in WorldShape shape, int slot, int stamp)
+    {
+        if (_stamps[slot] == stamp) return;
+        _stamps[slot] = stamp;
+        var other = _slots[slot];
+        if (other == null) return;
+        // Two triggers find each other twice; the lower slot keeps the pair.
+        if (other.IsTrigger && other.Slot < trigger.Slot) return;
+        if (ReferenceEquals(other.SceneObject, trigger.SceneObject)) return;
+        if (!LayerMatrix.Get(trigger.SceneObject.Layer, other.SceneObject.Layer)) return;
+        ref readonly var otherShape = ref other.Shape;
+        if (!ShapeOverlap.Test(shape, otherShape)) return;
+        if (trigger.CachedBody != null && ReferenceEquals(trigger.CachedBody, other.CachedBody)) return;
+        _contacts.Touch(trigger, other);
+    }
+
+    private bool SeesTriggers(TriggerQuery q) => q == TriggerQuery.Include || (q == TriggerQuery.UseGlobal && QueriesHitTriggers);
+
+    private bool Accepts(Collider c, int layerMask, bool triggers) =>
+        (triggers || !c.IsTrigger) && Layers.InMask(c.SceneObject.Layer, layerMask);
 }

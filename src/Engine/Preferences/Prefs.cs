@@ -1,7 +1,107 @@
+using Zarnock.Engine.Logging;
+using Zarnock.Engine.Platform;
+
 namespace Zarnock.Engine.Preferences;
 
-/// <summary>The persistent key-value store. (Placeholder.)</summary>
+/// <summary>
+/// The game's persistent key-value store: ints, floats and strings under string keys.
+/// Reads come from memory; writes are visible at once and reach storage in one transaction at the end of the frame
+/// (<see cref="CommitFrame"/>), on <see cref="Save"/> and on <see cref="Close"/>. Reading a key stored with another
+/// type gives the caller's default. Until a store is chosen the values live in memory only. Main thread only.
+/// </summary>
 public static class Prefs
 {
-    internal static void CommitFrame() { }
+    private static IPrefsStore _store = new MemoryPrefsStore();
+
+    /// <summary>The store in use.</summary>
+    public static IPrefsStore Store => _store;
+
+    /// <summary>True when the values outlive the process.</summary>
+    public static bool IsPersistent => _store.IsPersistent;
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, PrefType.Int, out var v) ? v.Int : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, PrefType.Float, out var v) ? v.Float : defaultValue;
+
+    public static string GetString(string key, string defaultValue = "") =>
+        TryGet(key, PrefType.String, out var v) ? v.String ?? defaultValue : defaultValue;
+
+    public static void SetInt(string key, int value) => Set(key, PrefValue.OfInt(value));
+    public static void SetFloat(string key, float value) => Set(key, PrefValue.OfFloat(value));
+    public static void SetString(string key, string value) => Set(key, PrefValue.OfString(value ?? ""));
+
+    public static bool HasKey(string key) => key != null && _store.TryGet(key, out _);
+
+    public static void DeleteKey(string key)
+    {
+        if (IsValidKey(key)) _store.Delete(key);
+    }
+
+    public static void DeleteAll() => _store.DeleteAll();
+
+    /// <summary>Writes every pending change now.</summary>
+    public static void Save() => _store.Commit();
+
+    /// <summary>End of frame: commits this frame's writes; does nothing (and allocates nothing) when there are none.</summary>
+    internal static void CommitFrame()
+    {
+        var store = _store;
+        if (store.HasPendingWrites) store.Commit();
+    }
+
+    /// <summary>Makes <paramref name="store"/> the current store; the previous one is committed and closed.</summary>
+    public static void Use(IPrefsStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var previous = _store;
+        _store = store;
+        if (!ReferenceEquals(previous, store)) previous.Dispose();
+    }
+
+    /// <summary>
+    /// Opens prefs.db in <paramref name="dataDirectory"/> and uses it. When the directory or the file cannot be used,
+    /// an error is logged and the game runs on an in-memory store; returns whether the values will be kept.
+    /// </summary>
+    public static bool OpenDefault(string dataDirectory)
+    {
+        if (!DataDirectory.Ensure(dataDirectory, out var error))
+        {
+            Log.Error($"Prefs: {error}; preferences are kept in memory for this run only.");
+            Use(new MemoryPrefsStore());
+            return false;
+        }
+        var store = SqlitePrefsStore.TryOpen(dataDirectory, out error);
+        if (store == null)
+        {
+            Log.Error($"Prefs: cannot keep preferences in {dataDirectory} ({error}); they are kept in memory for this run only.");
+            Use(new MemoryPrefsStore());
+            return false;
+        }
+        Use(store);
+        return true;
+    }
+
+    /// <summary>Commits and closes the current store; an empty in-memory store takes its place.</summary>
+    public static void Close() => Use(new MemoryPrefsStore());
+
+    private static bool TryGet(string key, PrefType type, out PrefValue value)
+    {
+        if (key != null && _store.TryGet(key, out value) && value.Type == type) return true;
+        value = default;
+        return false;
+    }
+
+    private static void Set(string key, PrefValue value)
+    {
+        if (IsValidKey(key)) _store.Set(key, value);
+    }
+
+    private static bool IsValidKey(string key)
+    {
+        if (key != null) return true;
+        Log.Error("Prefs: a write without a key was ignored.");
+        return false;
+    }
 }

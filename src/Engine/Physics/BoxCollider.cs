@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Zarnock.Engine.Physics;
+
+/// <summary>A box of <see cref="Size"/> around <see cref="Collider.Center"/>, turned and scaled with its object.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = Vector3.Abs(value); MarkShapeDirty(); }
+    }
+
+    internal override WorldShape BuildShape(Transform transform)
+    {
+        var half = _size * 0.5f * Vector3.Abs(transform.LossyScale);
+        return WorldShape.Box(transform.TransformPoint(Center), transform.Rotation, half);
+    }
+}

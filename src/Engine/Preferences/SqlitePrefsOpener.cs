@@ -1,0 +1,147 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Zarnock.Engine.Logging;
+
+namespace Zarnock.Engine.Preferences;
+
+/// <summary>
+/// Opens prefs.db: checks its integrity, sets the journal up, creates the table and loads it.
+/// A file that is not a database, is damaged, or holds a prefs table of another shape is renamed
+/// prefs.db.corrupt-&lt;utc time&gt; (with its side files) and a fresh store starts in its place.
+/// </summary>
+internal static class SqlitePrefsOpener
+{
+    private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
+
+    private const string CreateTable =
+        "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, " +
+        "type TEXT NOT NULL CHECK (type IN ('int','float','string')), value)";
+
+    private static readonly string[] SideFiles = { "-wal", "-shm", "-journal" };
+
+    private enum Outcome { Opened, Damaged, Unusable }
+
+    public static SqlitePrefsStore? TryOpen(string directory, out string error)
+    {
+        string path = Path.Combine(directory, SqlitePrefsStore.FileName);
+        var outcome = TryOpenFile(path, out var store, out error);
+        if (outcome == Outcome.Damaged)
+        {
+            if (!TryMoveAside(path, out var aside, out var moveError))
+            {
+                error = $"{path} is damaged ({error}) and could not be moved aside ({moveError})";
+                return null;
+            }
+            Log.Error($"Prefs: {path} is damaged ({error}); moved it to {aside} and started a fresh store.");
+            outcome = TryOpenFile(path, out store, out error);
+        }
+        return outcome == Outcome.Opened ? store : null;
+    }
+
+    private static Outcome TryOpenFile(string path, out SqlitePrefsStore? store, out string error)
+    {
+        store = null;
+        error = "";
+        SqliteConnection? connection = null;
+        try
+        {
+            connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Mode = SqliteOpenMode.ReadWriteCreate,
+                Pooling = false, // a pooled handle would keep the file open after close, and block moving it aside
+                DefaultTimeout = 2,
+            }.ToString());
+            connection.Open();
+
+            string check = Scalar(connection, "PRAGMA integrity_check");
+            if (check != "ok")
+            {
+                error = "integrity check: " + check;
+                connection.Dispose();
+                return Outcome.Damaged;
+            }
+
+            // Checked before anything is changed, so the file moved aside is exactly the one found.
+            if (!HasUsableTable(connection))
+            {
+                error = "the prefs table has another shape";
+                connection.Dispose();
+                return Outcome.Damaged;
+            }
+
+            string mode = Scalar(connection, "PRAGMA journal_mode=WAL");
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                Log.Warning($"Prefs: the write-ahead log is not available here; using the '{mode}' journal.");
+            Execute(connection, "PRAGMA synchronous=NORMAL");
+            Execute(connection, CreateTable);
+
+            var values = PrefsRows.Load(connection);
+            store = new SqlitePrefsStore(connection, path, values);
+            return Outcome.Opened;
+        }
+        catch (SqliteException e)
+        {
+            connection?.Dispose();
+            error = e.Message;
+            int code = e.SqliteErrorCode & 0xFF;
+            return code is SqliteCorrupt or SqliteNotADatabase ? Outcome.Damaged : Outcome.Unusable;
+        }
+        catch (Exception e)
+        {
+            connection?.Dispose();
+            error = e.Message;
+            return Outcome.Unusable;
+        }
+    }
+
+    /// <summary>True when there is no prefs table yet, or it has the key, type and value columns.</summary>
+    private static bool HasUsableTable(SqliteConnection connection)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT name FROM pragma_table_info('prefs')";
+        using var reader = cmd.ExecuteReader();
+        int columns = 0, found = 0;
+        while (reader.Read())
+        {
+            columns++;
+            if (reader.GetString(0) is "key" or "type" or "value") found++;
+        }
+        return columns == 0 || found == 3;
+    }
+
+    private static bool TryMoveAside(string path, out string aside, out string error)
+    {
+        error = "";
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        aside = path + ".corrupt-" + stamp;
+        for (int n = 1; File.Exists(aside); n++) aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside);
+            // The side files belong to the damaged database; left behind they would be replayed into the fresh one.
+            foreach (var suffix in SideFiles)
+                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+            return true;
+        }
+        catch (Exception e)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    private static string Scalar(SqliteConnection connection, string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        return Convert.ToString(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+}

@@ -1,0 +1,79 @@
+using Zarnock.Engine.Logging;
+
+// Not "Tests.Logging": that name would hide Zarnock.Engine.Logging from the other test folders.
+namespace Zarnock.Engine.Tests.LogFiles;
+
+public sealed class FileLogSinkTests : IDisposable
+{
+    private readonly TempDir _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void LinesCarryTimeAndLevel()
+    {
+        using (var sink = FileLogSink.TryOpen(_dir.Path, out _)!)
+        {
+            sink.Write(LogLevel.Information, "=== Step Preload ===");
+            sink.Write(LogLevel.Error, "broken");
+        }
+        var lines = File.ReadAllLines(_dir.File(FileLogSink.FileName));
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[info\] === Step Preload ===$", lines[0]);
+        Assert.EndsWith(" [error] broken", lines[1]);
+    }
+
+    [Fact]
+    public void RotatesBeforePassingTheLimitAndKeepsOnlyTheNewestFiles()
+    {
+        var sink = FileLogSink.TryOpen(_dir.Path, out _, maxBytes: 1000, keep: 2)!;
+        for (int i = 0; i < 100; i++) sink.Write(LogLevel.Information, "line " + i.ToString("D3") + new string('.', 40));
+        sink.Dispose();
+
+        Assert.Equal(new[] { "log.1.txt", "log.2.txt", "log.txt" }, Directory.GetFiles(_dir.Path).Select(Path.GetFileName).Order());
+        foreach (var f in Directory.GetFiles(_dir.Path)) Assert.InRange(new FileInfo(f).Length, 1, 1000);
+        Assert.EndsWith("line 099" + new string('.', 40), File.ReadAllLines(sink.Path)[^1]);
+        // Newest first: log.txt, then log.1.txt, then log.2.txt continue backwards without gaps.
+        var kept = new[] { sink.RotatedPath(2), sink.RotatedPath(1), sink.Path }.SelectMany(File.ReadAllLines)
+            .Select(l => int.Parse(l.Substring(l.IndexOf("line ", StringComparison.Ordinal) + 5, 3))).ToArray();
+        Assert.Equal(Enumerable.Range(100 - kept.Length, kept.Length), kept);
+    }
+
+    [Fact]
+    public void WritersOnManyThreadsNeverInterleaveLines()
+    {
+        var sink = FileLogSink.TryOpen(_dir.Path, out _, maxBytes: 64 * 1024, keep: 50)!;
+        Log.SetSinks(sink);
+        try
+        {
+            Parallel.For(0, 8, t =>
+            {
+                for (int i = 0; i < 500; i++) Log.Warning($"thread {t} line {i}");
+            });
+        }
+        finally
+        {
+            Log.SetSinks(new ConsoleLogSink());
+            sink.Dispose();
+        }
+        var lines = Directory.GetFiles(_dir.Path).SelectMany(File.ReadAllLines).ToArray();
+        Assert.Equal(4000, lines.Length);
+        Assert.All(lines, l => Assert.Matches(@"Z \[warn\] thread \d line \d+$", l));
+    }
+
+    [Fact]
+    public void AnUnwritableDirectoryIsReportedNotThrown()
+    {
+        File.WriteAllText(_dir.File("file"), "");
+        var capture = new CapturingLogSink();
+        Log.SetSinks(capture);
+        try
+        {
+            Assert.Null(Log.AddFileSink(Path.Combine(_dir.File("file"), "sub")));
+        }
+        finally
+        {
+            Log.SetSinks(new ConsoleLogSink());
+        }
+        Assert.True(capture.Contains("cannot write", LogLevel.Error));
+    }
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Zarnock.Engine.Logging;
+using Zarnock.Engine.Physics;
+
+namespace Zarnock.Engine.Tests.Physics;
+
+public sealed class TriggerContactTests : IDisposable
+{
+    private const float Dt = 1f / 60f;
+    private readonly World _world = World.Create();
+    private readonly List<string> _events = new();
+    private readonly SceneObject _zone;
+    private readonly SceneObject _walker;
+    private readonly SphereCollider _walkerCollider;
+
+    public TriggerContactTests()
+    {
+        _zone = new SceneObject("zone");
+        _zone.AddComponent(new BoxCollider { Size = new Vector3(4f, 2f, 4f), IsTrigger = true });
+        _zone.AddComponent(new Recorder { Events = _events });
+        _walker = new SceneObject("walker") { Layer = Layers.Player };
+        _walker.Transform.Position = new Vector3(10f, 0f, 0f);
+        _walkerCollider = _walker.AddComponent(new SphereCollider { Radius = 0.5f });
+        _walker.AddComponent(new Recorder { Events = _events });
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private sealed class Recorder : Component
+    {
+        public List<string> Events = null!;
+        protected internal override void OnTriggerEntered(Collider other) => Events.Add($"{Name}+{other.Name}");
+        protected internal override void OnTriggerLeft(Collider other) => Events.Add($"{Name}-{other.Name}");
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected internal override void OnTriggerEntered(Collider other) => throw new InvalidOperationException("boom");
+    }
+
+    private void MoveIn() => _walker.Transform.Position = new Vector3(1f, 0f, 0f);
+
+    [Fact]
+    public void ContactEntersOnceStaysQuietAndLeavesWhenApart_EveryComponentOfBothObjectsHearsIt()
+    {
+        var sink = new CapturingLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            // A throwing component ahead of the recorder must not keep the recorder from hearing.
+            _walker.AddComponent(new Thrower());
+            var second = _walker.AddComponent(new Recorder { Events = _events });
+            _world.Step(Dt);
+            Assert.Empty(_events);
+
+            MoveIn();
+            _world.Step(Dt);
+            _world.Step(Dt);
+            Assert.Equal(new[] { "zone+walker", "walker+zone", "walker+zone" }, _events);
+            Assert.True(sink.Contains("Thrower.OnTriggerEntered on 'walker'", LogLevel.Error));
+            Assert.Equal(1, _world.Physics.ContactCount);
+
+            _events.Clear();
+            _walker.Transform.Position = new Vector3(2.6f, 0f, 0f); // sphere edge at 2.1, box face at 2
+            _world.Step(Dt);
+            Assert.Equal(new[] { "zone-walker", "walker-zone", "walker-zone" }, _events);
+            Assert.Equal(0, _world.Physics.ContactCount);
+            Assert.NotNull(second);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    [Theory]
+    [InlineData("deactivate walker")]
+    [InlineData("deactivate zone")]
+    [InlineData("disable collider")]
+    [InlineData("destroy walker")]
+    [InlineData("deactivate parent")]
+    public void EndingAColliderLifeLeavesItsContactsOnceAndAtOnce(string how)
+    {
+        var parent = new SceneObject("parent");
+        _walker.Transform.SetParent(parent.Transform);
+        MoveIn();
+        _world.Step(Dt);
+        _events.Clear();
+
+        switch (how)
+        {
+            case "deactivate walker": _walker.SetActive(false); break;
+            case "deactivate zone": _zone.SetActive(false); break;
+            case "disable collider": _walkerCollider.Enabled = false; break;
+            case "destroy walker": _walker.Destroy(); break;
+            case "deactivate parent": parent.SetActive(false); break;
+        }
+        Assert.Equal(new[] { "zone-walker", "walker-zone" }, _events);
+        Assert.Equal(0, _world.Physics.ContactCount);
+
+        _world.Step(Dt);
+        _world.Step(Dt);
+        Assert.Equal(2, _events.Count);
+
+        // Coming back to life inside the zone enters again (a destroyed walker never does).
+        _walker.SetActive(true);
+        _zone.SetActive(true);
+        parent.SetActive(true);
+        _walkerCollider.Enabled = true;
+        _world.Step(Dt);
+        Assert.Equal(how == "destroy walker" ? 2 : 4, _events.Count);
+    }
+
+    [Fact]
+    public void DestroyDuringAFrameLeavesBeforeTheDestructionHooks()
+    {
+        MoveIn();
+        _world.Step(Dt);
+        _events.Clear();
+        var killer = new SceneObject("killer");
+        killer.AddComponent(new RunOnce(() => _walker.Destroy()));
+        _world.Step(Dt);
+        Assert.Equal(new[] { "zone-walker", "walker-zone" }, _events);
+        Assert.True(_walker.IsDestroyed);
+    }
+
+    [Fact]
+    public void LayerMatrixDecidesWhichTriggersMeet()
+    {
+        Assert.True(_world.Physics.GetLayerCollision(Layers.Player, Layers.Default));
+        _world.Physics.SetLayerCollision(Layers.Player, Layers.Default, false);
+        Assert.False(_world.Physics.GetLayerCollision(Layers.Default, Layers.Player));
+        MoveIn();
+        _world.Step(Dt);
+        Assert.Empty(_events);
+
+        _world.Physics.SetLayerCollision(Layers.Default, Layers.Player, true);
+        _world.Step(Dt);
+        Assert.Equal(2, _events.Count);
+
+        // Moving to a layer that does not meet the zone ends the contact at the next step.
+        _world.Physics.SetLayerCollision(Layers.Enemies, Layers.Default, false);
+        _walker.Layer = Layers.Enemies;
+        _world.Step(Dt);
+        Assert.Equal(new[] { "zone+walker", "walker+zone", "zone-walker", "walker-zone" }, _events);
+    }
+
+    [Fact]
+    public void NoPhysicsStepWhileTimeIsStopped()
+    {
+        _world.Clock.TimeScale = 0f;
+        MoveIn();
+        _world.Step(Dt);
+        _world.Step(Dt);
+        Assert.Empty(_events);
+        _world.Clock.TimeScale = 1f;
+        _world.Step(Dt);
+        Assert.Equal(2, _events.Count);
+    }
+
+    [Fact]
+    public void CollidersOfOneBodyNeverMeet()
+    {
+        var body = new SceneObject("body");
+        body.AddComponent<Body>();
+        var hitbox = new SceneObject("hitbox", body.Transform);
+        var trigger = hitbox.AddComponent(new SphereCollider { Radius = 1f, IsTrigger = true });
+        hitbox.AddComponent(new Recorder { Events = _events });
+        var torso = new SceneObject("torso", body.Transform);
+        var solid = torso.AddComponent(new CapsuleCollider());
+        body.Transform.Position = new Vector3(-20f, 0f, 0f);
+
+        Assert.Same(body.GetComponent<Body>(), trigger.AttachedBody);
+        Assert.Same(trigger.AttachedBody, solid.AttachedBody);
+        Assert.Null(_walkerCollider.AttachedBody);
+        _world.Step(Dt);
+        Assert.Empty(_events);
+    }
+
+    [Fact]
+    public void TriggerPairsBetweenOrientedShapesFollowTheirTrueShape()
+    {
+        // The zone turned by 45°: its bounds reach x = 2.83 but its corner region near (2.2, 0, 0.5) is outside.
+        _zone.Transform.Rotation = MathX.Euler(0f, 45f, 0f);
+        _walker.Transform.Position = new Vector3(2.4f, 0f, 1.4f);
+        _walkerCollider.Radius = 0.3f;
+        _world.Step(Dt);
+        Assert.Empty(_events);
+        _walker.Transform.Position = new Vector3(2.4f, 0f, 0f);
+        _world.Step(Dt);
+        Assert.Equal(2, _events.Count);
+
+        // Box against box and capsule against box: the walker swaps shapes.
+        _walkerCollider.Enabled = false;
+        _events.Clear();
+        var box = _walker.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.5f) });
+        _world.Step(Dt);
+        Assert.Equal(2, _events.Count);
+        box.Enabled = false;
+        _walker.AddComponent(new CapsuleCollider { Radius = 0.2f, Height = 1f, Direction = CapsuleAxis.X });
+        _world.Step(Dt);
+        Assert.Equal(6, _events.Count);
+    }
+}
+
+internal sealed class RunOnce : Component
+{
+    private readonly Action _action;
+    private bool _done;
+    public RunOnce(Action action) { _action = action; }
+    protected internal override void OnUpdate()
+    {
+        if (_done) return;
+        _done = true;
+        _action();
+    }
+}
