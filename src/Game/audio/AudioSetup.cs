@@ -6,8 +6,9 @@ namespace Zarnock.Game.Audio;
 /// <summary>
 /// Builds the scene's audio: one object with the <see cref="AudioManager"/> and a child output per group of sounds,
 /// and a track for every sound type (all but <see cref="AudioType.None"/>) with a clip from <see cref="SoundBank.Default"/>.
-/// Sounds that never need to overlap share an output: the gunner's shots, the coins, the interface, the game events;
-/// the music, the drone and each weapon loop have their own.
+/// Sounds that may cut each other short share an output: the gunner's shots, the interface, the gunner's death and
+/// revive, the two barrier rebuilds. A type counts as playing while its output plays, so sounds that are asked for only
+/// when not playing (each coin, all coins at once) get outputs of their own, as do the music, the drone and each weapon loop.
 /// </summary>
 public static class AudioSetup
 {
@@ -25,14 +26,16 @@ public static class AudioSetup
         var drone = Output(root, "DroneShots", 0.45f);
         var flame = Output(root, "FlamethrowerLoop", 0.6f, loop: true);
         var laser = Output(root, "LaserLoop", 0.6f, loop: true);
-        var coins = Output(root, "Coins", 0.7f);
+        var coin = Output(root, "Coin", 0.7f);
+        var allCoins = Output(root, "AllCoins", 0.8f);
         var ui = Output(root, "Interface", 0.8f);
-        var events = Output(root, "GameEvents", 0.9f);
+        var gunner = Output(root, "GunnerEvents", 0.9f);
+        var rebuilds = Output(root, "Rebuilds", 0.8f);
 
         var tracks = new[]
         {
             Track(AudioType.Background, music, bank.Music),
-            Track(AudioType.PlayerDeath, events, bank.PlayerDeath),
+            Track(AudioType.PlayerDeath, gunner, bank.PlayerDeath),
             Track(AudioType.Click, ui, bank.Click),
             Track(AudioType.ClickUpgrade, ui, bank.Upgrade),
             Track(AudioType.Equip, ui, bank.Equip),
@@ -43,11 +46,11 @@ public static class AudioSetup
             Track(AudioType.QuadRocket, shots, bank.RocketLaunch),
             Track(AudioType.Flamethrower, flame, bank.FlamethrowerLoop),
             Track(AudioType.LaserGun, laser, bank.LaserLoop),
-            Track(AudioType.CollectSingleCoin, coins, bank.Coin),
-            Track(AudioType.CollectAllCoin, coins, bank.CoinShower),
-            Track(AudioType.RebuildBarrier, events, bank.Rebuild),
-            Track(AudioType.RebuildAllBarrier, events, bank.Rebuild),
-            Track(AudioType.PlayerRevive, events, bank.Revive),
+            Track(AudioType.CollectSingleCoin, coin, bank.Coin),
+            Track(AudioType.CollectAllCoin, allCoins, bank.CoinShower),
+            Track(AudioType.RebuildBarrier, rebuilds, bank.Rebuild),
+            Track(AudioType.RebuildAllBarrier, rebuilds, bank.Rebuild),
+            Track(AudioType.PlayerRevive, gunner, bank.Revive),
             Track(AudioType.DroneRifle, drone, bank.Pistol),
         };
 
