@@ -6,6 +6,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Zarnock.Engine.Raylib.UI;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>Draws an image's shape (rectangle, rounded rectangle, circle, ring) with its fill and outline.</summary>
 internal static class ShapePainter
 {
