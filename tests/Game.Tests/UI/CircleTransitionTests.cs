@@ -189,3 +189,24 @@ public sealed class CircleTransitionReloadTests : IDisposable
         Assert.InRange(radius, 0.01f, 0.15f);
     }
 }
+
+public sealed class ScreenProjectionTests : IDisposable
+{
+    private readonly World _world = World.Create();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void TheGunnerStraightAheadOfTheMainCameraIsAtTheScreensCentre()
+    {
+        Screen.SetSize(540, 960);
+        var camera = new SceneObject("camera") { Tag = "MainCamera" };
+        camera.AddComponent<Zarnock.Engine.Rendering.Camera>();
+        camera.Transform.Position = new Vector3(0f, 10f, -10f);
+        camera.Transform.LookAt(Vector3.Zero);
+
+        var p = ScreenProjection.ToScreen(Vector3.Zero);
+        Assert.Equal(270f, p.X, 2);
+        Assert.Equal(480f, p.Y, 2);
+    }
+}
