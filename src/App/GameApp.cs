@@ -90,6 +90,8 @@ public static class GameApp
             world.Audio.UseBackend(audio);
             return RaylibHost.Run(world, new RaylibHostOptions
             {
+                Width = cli.WindowWidth,
+                Height = cli.WindowHeight,
                 Frames = cli.Frames,
                 ScreenshotPath = cli.ScreenshotPath,
                 FixedDelta = cli.FixedDt,
