@@ -17,6 +17,7 @@ public sealed class CommandLine
           --seed N              seed of the engine's random source
           --screenshot PATH     write a PNG of the last frame (window mode)
           --scene NAME          the first scene to load
+          --size WxH            window size in pixels (default 540x960, portrait)
           --validate-content    check the content files and exit (0 valid, 1 invalid)
           --help                print this text
 
@@ -32,6 +33,8 @@ public sealed class CommandLine
     public string? ScreenshotPath { get; private set; }
     public string? Scene { get; private set; }
     public bool ValidateContent { get; private set; }
+    public int WindowWidth { get; private set; } = 540;
+    public int WindowHeight { get; private set; } = 960;
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments; on failure returns null and the reason.</summary>
@@ -82,6 +85,12 @@ public sealed class CommandLine
                     { error = "--seed needs a whole number"; return null; }
                     c.Seed = seed;
                     break;
+                case "--size":
+                    if (!TryParseSize(Next(), out int w, out int h))
+                    { error = "--size needs WIDTHxHEIGHT in pixels, e.g. 540x960"; return null; }
+                    c.WindowWidth = w;
+                    c.WindowHeight = h;
+                    break;
                 case "--fixed-dt":
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !float.IsFinite(dt) || dt <= 0f || dt > 1f)
                     { error = "--fixed-dt needs seconds per frame, above 0 and at most 1"; return null; }
@@ -93,5 +102,15 @@ public sealed class CommandLine
             }
         }
         return c;
+    }
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text?.Split('x', 'X');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 200 and <= 8192 && height is >= 200 and <= 8192;
     }
 }

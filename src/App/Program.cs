@@ -1,20 +1,21 @@
-using Zarnock.Engine;
-using Zarnock.Engine.Hosting;
-using Zarnock.Engine.Logging;
-
 namespace Zarnock.App;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        int frames = 60;
-        for (int i = 0; i < args.Length; i++)
-            if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
-        using var world = World.Create();
-        new SceneObject("placeholder");
-        int n = new HeadlessHost(world).Run(frames);
-        Log.Info($"Frames: {n}");
-        return 0;
+        var cli = CommandLine.Parse(args, out var error);
+        if (cli == null)
+        {
+            Console.Error.WriteLine("zarnock: " + error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitCodes.BadCommandLine;
+        }
+        if (cli.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitCodes.Ok;
+        }
+        return GameApp.Run(cli);
     }
 }

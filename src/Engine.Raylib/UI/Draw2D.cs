@@ -5,6 +5,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Zarnock.Engine.Raylib.UI;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>Small drawing helpers over raylib's 2D primitives (window pixels, Y down).</summary>
 internal static class Draw2D
 {

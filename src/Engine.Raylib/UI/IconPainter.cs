@@ -5,6 +5,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Zarnock.Engine.Raylib.UI;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>
 /// The vector icons, drawn from raylib primitives in the largest square that fits the rectangle. Coin, diamond and
 /// star have their own palette (multiplied by the image's colour); the others are drawn in the image's colour.

@@ -6,6 +6,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Zarnock.Engine.Raylib.UI;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>
 /// Draws the canvases over the 3D frame, lowest sort order first; each canvas's tree depth-first, parents below their
 /// children and earlier siblings below later ones. Canvas-group alpha multiplies down the tree. Nothing here allocates

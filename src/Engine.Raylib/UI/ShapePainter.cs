@@ -6,6 +6,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Zarnock.Engine.Raylib.UI;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>Draws an image's shape (rectangle, rounded rectangle, circle, ring) with its fill and outline.</summary>
 internal static class ShapePainter
 {
@@ -69,7 +71,29 @@ internal static class ShapePainter
                 RL.DrawRing(r.Center, MathF.Max(0f, outer - image.RingThickness * ppu), outer, 0f, 360f, Draw2D.Segments(outer) * 2, color);
                 break;
             }
+            case ImageShape.CircleHole:
+                CircleHole(image, r, color);
+                break;
         }
+    }
+
+    // A ring from the opening out past the farthest corner, clipped to the rectangle.
+    private static void CircleHole(Image image, UiRect r, Color color)
+    {
+        float hole = (float.IsFinite(image.HoleRadius) ? image.HoleRadius : 0f) * MathF.Min(r.Width, r.Height);
+        if (hole <= 0f)
+        {
+            RL.DrawRectangleRec(Draw2D.Rect(r), color);
+            return;
+        }
+        var c = new Vector2(r.X + image.HoleCenter.X * r.Width, r.YMax - image.HoleCenter.Y * r.Height);
+        float dx = MathF.Max(MathF.Abs(c.X - r.X), MathF.Abs(r.XMax - c.X));
+        float dy = MathF.Max(MathF.Abs(c.Y - r.Y), MathF.Abs(r.YMax - c.Y));
+        float reach = MathF.Sqrt(dx * dx + dy * dy) + 2f;
+        if (hole >= reach) return;
+        Draw2D.BeginClip(r.X, r.Y, r.Width, r.Height);
+        RL.DrawRing(c, hole, reach, 0f, 360f, 144, color);
+        RL.EndScissorMode();
     }
 
     private static void Radial(Image image, UiRect r, float ppu, Color color, float amount)

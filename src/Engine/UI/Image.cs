@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Zarnock.Engine.UI;
 
 /// <summary>A filled shape or a vector icon, optionally only partly filled (progress bars, radial timers).</summary>
@@ -10,6 +12,15 @@ public sealed class Image : Graphic
     public float CornerRadius { get; set; } = 24f;
     /// <summary>Width of a ring, in reference units.</summary>
     public float RingThickness { get; set; } = 16f;
+
+    /// <summary>
+    /// Radius of the opening of a <see cref="ImageShape.CircleHole"/>, as a fraction of the rectangle's shorter side
+    /// (0: no opening, the whole rectangle is filled).
+    /// </summary>
+    public float HoleRadius { get; set; }
+
+    /// <summary>Centre of that opening in the rectangle's normalised coordinates ((0, 0) bottom-left, (1, 1) top-right).</summary>
+    public Vector2 HoleCenter { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>An icon in place of the shape; it is drawn in the largest square that fits the rectangle.</summary>
     public IconKind Icon { get; set; }

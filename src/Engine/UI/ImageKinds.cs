@@ -1,6 +1,10 @@
 namespace Zarnock.Engine.UI;
 
-public enum ImageShape { Rectangle, RoundedRectangle, Circle, Ring }
+/// <summary>
+/// <see cref="CircleHole"/> fills the rectangle except a circle of <see cref="Image.HoleRadius"/> around
+/// <see cref="Image.HoleCenter"/> (a wipe that opens or closes the view).
+/// </summary>
+public enum ImageShape { Rectangle, RoundedRectangle, Circle, Ring, CircleHole }
 
 /// <summary>Vector icons the drawing backend knows how to draw. <see cref="None"/> draws the image's shape instead.</summary>
 public enum IconKind { None, Coin, Diamond, Play, Gear, Lock, Star, Video, Arrow, Check, Close, Plus }

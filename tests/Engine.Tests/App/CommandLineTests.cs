@@ -8,7 +8,7 @@ public sealed class CommandLineTests
     public void ParsesEveryOption()
     {
         var c = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--headless", "--frames", "120", "--fixed-dt", "0.02",
-            "--seed", "7", "--screenshot", "s.png", "--scene", "Main", "--validate-content" }, out var error);
+            "--seed", "7", "--screenshot", "s.png", "--scene", "Main", "--validate-content", "--size", "720x1280" }, out var error);
         Assert.Null(error);
         Assert.NotNull(c);
         Assert.Equal("/tmp/x", c!.DataDir);
@@ -19,6 +19,7 @@ public sealed class CommandLineTests
         Assert.Equal("s.png", c.ScreenshotPath);
         Assert.Equal("Main", c.Scene);
         Assert.True(c.ValidateContent);
+        Assert.Equal((720, 1280), (c.WindowWidth, c.WindowHeight));
     }
 
     [Theory]
@@ -30,6 +31,8 @@ public sealed class CommandLineTests
     [InlineData("--fixed-dt", "NaN")]
     [InlineData("--seed", "1.5")]
     [InlineData("--data-dir")]
+    [InlineData("--size", "540")]
+    [InlineData("--size", "10x10")]
     public void RejectsBadArguments(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -1,0 +1,10 @@
+namespace Zarnock.App;
+
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    public const int InvalidContent = 1;
+    public const int BadCommandLine = 2;
+    public const int NoDisplay = 3;
+    public const int CannotStartOnInvalidContent = 4;
+}

@@ -1,0 +1,106 @@
+using Zarnock.Engine;
+using Zarnock.Engine.Audio;
+using Zarnock.Engine.Hosting;
+using Zarnock.Engine.Logging;
+using Zarnock.Engine.Platform;
+using Zarnock.Engine.Preferences;
+using Zarnock.Engine.Raylib;
+using Zarnock.Engine.Raylib.Audio;
+using Zarnock.Game.Content;
+
+namespace Zarnock.App;
+
+/// <summary>Start-up of the executable: data directory and logs, content, preferences, scenes, then the chosen host.</summary>
+public static class GameApp
+{
+    public static int Run(CommandLine cli)
+    {
+        string dataDir = DataDirectory.Resolve(cli.DataDir);
+        var fileLog = DataDirectory.Ensure(dataDir, out var dirError) ? Log.AddFileSink(dataDir) : null;
+        if (fileLog == null && dirError.Length > 0) Log.Error($"Data directory {dataDir}: {dirError}");
+        try
+        {
+            if (cli.Seed is int seed) EngineRandom.Seed(seed);
+            if (cli.ValidateContent) return ValidateContent();
+            return Play(cli, dataDir);
+        }
+        finally
+        {
+            if (fileLog != null)
+            {
+                Log.RemoveSink(fileLog);
+                fileLog.Dispose();
+            }
+        }
+    }
+
+    private static int ValidateContent()
+    {
+        string? dir = ContentLoader.FindContentDirectory();
+        if (dir == null)
+        {
+            Console.Error.WriteLine("content: no content folder found next to the executable or above the current directory");
+            return ExitCodes.InvalidContent;
+        }
+        var errors = ContentValidator.Validate(dir);
+        foreach (var e in errors) Console.Error.WriteLine(e.ToString());
+        Console.WriteLine(errors.Count == 0 ? $"Content in {dir} is valid." : $"Content in {dir}: {errors.Count} error(s).");
+        return errors.Count == 0 ? ExitCodes.Ok : ExitCodes.InvalidContent;
+    }
+
+    private static int Play(CommandLine cli, string dataDir)
+    {
+        var content = ContentLoader.LoadIntoRegistry();
+        if (content.Errors.Count > 0)
+        {
+            Console.Error.WriteLine("The game cannot start: its content is invalid.");
+            foreach (var e in content.Errors) Console.Error.WriteLine("  " + e);
+            return ExitCodes.CannotStartOnInvalidContent;
+        }
+        if (!cli.Headless && !DisplayCheck.HasDisplay())
+        {
+            Log.Error(DisplayCheck.NoDisplayMessage);
+            return ExitCodes.NoDisplay;
+        }
+
+        using var world = World.Create();
+        Prefs.OpenDefault(dataDir);
+        IAudioBackend? audio = null;
+        try
+        {
+            Scenes.RegisterAll(world.Scenes);
+            string first = cli.Scene ?? Scenes.Default;
+            if (!world.Scenes.IsRegistered(first))
+            {
+                Console.Error.WriteLine($"zarnock: unknown scene '{first}'; scenes: {string.Join(", ", world.Scenes.RegisteredNames)}");
+                return ExitCodes.BadCommandLine;
+            }
+            world.Scenes.LoadScene(first);
+
+            if (cli.Headless)
+            {
+                var host = new HeadlessHost(world, cli.FixedDt ?? 1f / 60f);
+                Application.Quitting += () => host.QuitRequested = true;
+                int frames = host.Run(cli.Frames);
+                Log.Info($"Frames: {frames}");
+                return ExitCodes.Ok;
+            }
+
+            RaylibAudioBackend.TryCreate(out audio);
+            world.Audio.UseBackend(audio);
+            return RaylibHost.Run(world, new RaylibHostOptions
+            {
+                Width = cli.WindowWidth,
+                Height = cli.WindowHeight,
+                Frames = cli.Frames,
+                ScreenshotPath = cli.ScreenshotPath,
+                FixedDelta = cli.FixedDt,
+            });
+        }
+        finally
+        {
+            Prefs.Close();
+            audio?.Dispose();
+        }
+    }
+}

@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Zarnock.Engine.Logging;
+using Zarnock.Engine.Platform;
+using Zarnock.Engine.Raylib.Input;
+using Zarnock.Engine.Raylib.Rendering;
+using Zarnock.Engine.Raylib.UI;
+using RL = Raylib_cs.Raylib;
+
+namespace Zarnock.Engine.Raylib;
+
+/// <summary>
+/// Runs a world in a native window: each frame polls the window input, steps the world with the real frame time
+/// (or a fixed one), draws the 3D scene and then the UI over it. F11 toggles full screen. Ends when the window is
+/// closed, the application asks to quit, or the frame limit is reached.
+/// </summary>
+public static class RaylibHost
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitScreenshotFailed = 2;
+    public const int ExitNoDisplay = 3;
+
+    /// <summary>Measurements of the last run.</summary>
+    public static RaylibRunStats LastRun { get; private set; }
+
+    public static int Run(World world, RaylibHostOptions options)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Log.Error(DisplayCheck.NoDisplayMessage);
+            return ExitNoDisplay;
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = (ConfigFlags)0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            Log.Error("The game window could not be opened. " + DisplayCheck.NoDisplayMessage);
+            return ExitNoDisplay;
+        }
+        RL.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not "close"
+
+        SceneRenderer? renderer = null;
+        var ui = new RaylibUiRenderer();
+        try
+        {
+            renderer = new SceneRenderer();
+            ui.Load();
+            return Loop(world, options, renderer, ui);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The window host");
+            return ExitFailed;
+        }
+        finally
+        {
+            ui.Dispose();
+            renderer?.Dispose();
+            RL.CloseWindow();
+        }
+    }
+
+    private static int Loop(World world, RaylibHostOptions options, SceneRenderer renderer, RaylibUiRenderer ui)
+    {
+        var input = new RaylibInput();
+        int targetFps = -1;
+        bool focused = true;
+        int frame = 0;
+        var clock = Stopwatch.StartNew();
+        long stepTicks = 0, drawTicks = 0;
+        Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+
+        while (true)
+        {
+            if (RL.WindowShouldClose() || Application.QuitRequested) break;
+
+            int wantFps = options.Unthrottled ? 0 : Application.TargetFrameRate;
+            if (wantFps != targetFps)
+            {
+                RL.SetTargetFPS(Math.Max(0, wantFps));
+                targetFps = wantFps;
+            }
+            TrackWindow(ref focused);
+
+            long t0 = Stopwatch.GetTimestamp();
+            input.Poll(world.Input);
+            world.Step(options.FixedDelta ?? RL.GetFrameTime());
+            long t1 = Stopwatch.GetTimestamp();
+            stepTicks += t1 - t0;
+
+            int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+            bool last = options.Frames is int limit && frame + 1 >= limit;
+            RL.BeginDrawing();
+            renderer.Draw(world.Rendering, w, h);
+            ui.Draw(world.UI, w, h);
+            int result = ExitOk;
+            if (last && options.ScreenshotPath != null) result = SaveScreenshot(options.ScreenshotPath);
+            RL.EndDrawing();
+            drawTicks += Stopwatch.GetTimestamp() - t1;
+            frame++;
+            options.AfterFrame?.Invoke(frame);
+
+            if (last)
+            {
+                Finish(frame, clock, renderer, stepTicks, drawTicks);
+                return result;
+            }
+        }
+
+        Finish(frame, clock, renderer, stepTicks, drawTicks);
+        // Closed by the user or by the game: still honour a requested screenshot of what was last drawn.
+        return options.ScreenshotPath != null ? SaveScreenshot(options.ScreenshotPath) : ExitOk;
+    }
+
+    private static void Finish(int frames, Stopwatch clock, SceneRenderer renderer, long stepTicks, long drawTicks)
+    {
+        LastRun = new RaylibRunStats(frames, clock.Elapsed.TotalSeconds, renderer.LastMeshCount,
+            (double)stepTicks / Stopwatch.Frequency, (double)drawTicks / Stopwatch.Frequency);
+        Log.Info($"Window run ended after {frames} frames ({LastRun.FramesPerSecond:0.0} frames per second).");
+    }
+
+    // Keeps the engine's screen size and full-screen flag, and the application's focus, in step with the window.
+    private static void TrackWindow(ref bool focused)
+    {
+        if (RL.IsKeyPressed(KeyboardKey.F11)) Screen.FullScreen = !Screen.FullScreen;
+        bool isFull = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (Screen.FullScreen != isFull) RL.ToggleBorderlessWindowed();
+
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if (w != Screen.Width || h != Screen.Height) Screen.SetSize(w, h);
+
+        bool nowFocused = RL.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            Log.Info(nowFocused ? "The window has the focus again." : "The window lost the focus.");
+            Application.NotifyFocus(nowFocused);
+        }
+    }
+
+    /// <summary>Writes the frame being drawn (call before it is shown) as a PNG.</summary>
+    private static int SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();   // what is still batched is part of the picture too
+            var image = RL.LoadImageFromScreen();
+            bool ok = RL.ExportImage(image, full);
+            RL.UnloadImage(image);
+            if (!ok)
+            {
+                Log.Error($"Could not write the screenshot to '{full}'.");
+                return ExitScreenshotFailed;
+            }
+            Log.Info($"Screenshot saved to '{full}'.");
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Could not write the screenshot to '{path}': {e.Message}");
+            return ExitScreenshotFailed;
+        }
+    }
+}

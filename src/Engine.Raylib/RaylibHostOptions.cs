@@ -1,0 +1,22 @@
+namespace Zarnock.Engine.Raylib;
+
+/// <summary>How the window host runs: window size, frame limit, last-frame screenshot, fixed step.</summary>
+public sealed class RaylibHostOptions
+{
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public string Title { get; set; } = "Zarnock Defense";
+    public bool Resizable { get; set; } = true;
+    /// <summary>4× multisampling; worth it on real GPUs, costly on software OpenGL.</summary>
+    public bool Msaa { get; set; } = true;
+    /// <summary>Quit (exit code 0) after this many frames.</summary>
+    public int? Frames { get; set; }
+    /// <summary>Saves the last frame as a PNG here before quitting (folders are created).</summary>
+    public string? ScreenshotPath { get; set; }
+    /// <summary>Steps the world by this many seconds every frame instead of the real frame time.</summary>
+    public float? FixedDelta { get; set; }
+    /// <summary>Ignores the application's target frame rate and draws as fast as possible (for measuring).</summary>
+    public bool Unthrottled { get; set; }
+    /// <summary>Called after each frame is shown, with the frame index (tools and benchmarks).</summary>
+    public Action<int>? AfterFrame { get; set; }
+}

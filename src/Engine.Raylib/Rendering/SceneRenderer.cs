@@ -1,0 +1,126 @@
+using System.Numerics;
+using Raylib_cs;
+using Zarnock.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Zarnock.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws one frame of the 3D world from the active camera: lit meshes (opaque, then see-through), then world
+/// sprites, lines and particles. Everything is read from the render world's live lists; nothing allocates.
+/// Needs an open window (a GL context) from construction to disposal.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private static readonly int ColorId = PropertyBlock.PropertyToId("_Color");
+    private static readonly int EmissionId = PropertyBlock.PropertyToId("_EmissionColor");
+    private const int CullFront = 0, CullBack = 1;
+
+    private readonly LitShader _shader;
+    private readonly PrimitiveMeshes _meshes;
+    private readonly FlatDrawer _flat = new();
+    private ViewCuller _culler;
+
+    public SceneRenderer()
+    {
+        _shader = new LitShader();
+        _meshes = new PrimitiveMeshes();
+        _flat.Load();
+    }
+
+    /// <summary>Meshes drawn in the last frame (those in view).</summary>
+    public int LastMeshCount { get; private set; }
+
+    public void Draw(RenderWorld world, int width, int height)
+    {
+        var camera = world.ActiveCamera;
+        if (camera == null)
+        {
+            RL.ClearBackground(new Raylib_cs.Color(20, 22, 26, 255));
+            LastMeshCount = 0;
+            return;
+        }
+        RL.ClearBackground(ToRl(camera.ClearColor));
+
+        var camT = camera.Transform;
+        var camPos = camT.Position;
+        var camRot = camT.Rotation;
+        var view = GpuSpace.View(camPos, camRot);
+        var projection = GpuSpace.Projection(camera.FieldOfView, (float)width / Math.Max(1, height), camera.NearClip, camera.FarClip);
+        var gpuCam = GpuSpace.ToGpu(camPos);
+
+        _culler = new ViewCuller(camPos, camRot, camera.FieldOfView, (float)width / Math.Max(1, height), camera.NearClip, camera.FarClip);
+        Begin3D(view, projection);
+        _shader.SetFrame(world.Lighting, gpuCam);
+
+        LastMeshCount = DrawMeshes(world.Meshes, transparent: false);
+        Rlgl.DisableDepthMask();
+        LastMeshCount += DrawMeshes(world.Meshes, transparent: true);
+
+        Rlgl.DisableBackfaceCulling();
+        _flat.BeginFrame(gpuCam, GpuSpace.ToGpu(camT.Right), GpuSpace.ToGpu(camT.Up), GpuSpace.ToGpu(camT.Forward));
+        _flat.DrawSprites(world.Sprites);
+        _flat.DrawLines(world.Lines, additive: false);
+        _flat.DrawParticles(world.Particles, additive: false);
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginBlendMode(BlendMode.Additive);
+        _flat.DrawLines(world.Lines, additive: true);
+        _flat.DrawParticles(world.Particles, additive: true);
+        RL.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        RL.EndMode3D();
+    }
+
+    private int DrawMeshes(LiveList<MeshRenderer> meshes, bool transparent)
+    {
+        int drawn = 0;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            var mat = r.Material;
+            var props = r.Properties;
+            var color = props.IsEmpty ? mat.Color : props.GetColor(ColorId, mat.Color);
+            if ((color.A < 0.999f) != transparent || color.A <= 0f) continue;
+            var emission = props.IsEmpty ? mat.Emission : props.GetColor(EmissionId, mat.Emission);
+            float lumin = props.IsEmpty ? 0f : props.GetFloat(PropertyBlock.Lumin);
+            _shader.SetSurface(color, emission, lumin, mat.Unlit);
+
+            var t = r.Transform;
+            var model = t.LocalToWorld;
+            if (!_culler.IsVisible(model.Translation, ViewCuller.BoundingRadius(r.Mesh, t.LossyScale))) continue;
+            bool flipped = model.GetDeterminant() < 0f;   // a mirrored scale turns the triangles inside out
+            if (flipped) Rlgl.SetCullFace(CullFront);
+            // Raylib's matrices are the transpose of System.Numerics' layout.
+            RL.DrawMesh(_meshes[r.Mesh], _shader.Material, Matrix4x4.Transpose(GpuSpace.ToGpu(model)));
+            if (flipped) Rlgl.SetCullFace(CullBack);
+            drawn++;
+        }
+        return drawn;
+    }
+
+    private static unsafe void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+    }
+
+    private static Raylib_cs.Color ToRl(Zarnock.Engine.Color c) =>
+        new(Zarnock.Engine.Color.ToByte(c.R), Zarnock.Engine.Color.ToByte(c.G), Zarnock.Engine.Color.ToByte(c.B), Zarnock.Engine.Color.ToByte(c.A));
+
+    public void Dispose()
+    {
+        _flat.Unload();
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+}

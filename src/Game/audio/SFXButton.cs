@@ -1,0 +1,22 @@
+using Zarnock.Engine;
+using Zarnock.Engine.UI;
+
+namespace Zarnock.Game.Audio;
+
+/// <summary>Plays a sound (a click by default) whenever its button is clicked.</summary>
+public sealed class SFXButton : Component
+{
+    public AudioType audioType = AudioType.Click;
+    /// <summary>Its button; the object's own when left empty.</summary>
+    public Button? btn;
+
+    protected override void OnCreate()
+    {
+        btn ??= GetComponent<Button>();
+        btn?.OnClick.AddListener(Play);
+    }
+
+    protected override void OnDestroyed() => btn?.OnClick.RemoveAllListeners();
+
+    private void Play() => AudioManager.Instance?.PlayAudio(audioType, 0f, false, true);
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Zarnock.Engine;
+using Zarnock.Engine.Platform;
+using Zarnock.Engine.Tweening;
+using Zarnock.Engine.UI;
+using Zarnock.Game.Core;
+
+namespace Zarnock.Game.UI;
+
+/// <summary>
+/// A black screen with a circular opening centred on the gunner. Opening (<see cref="FadeOut"/>) and closing
+/// (<see cref="FadeIn"/>) drive "_Radius" of the shared <see cref="WipeMaterial"/> on game time; closing ends with a
+/// scene reload, and the next scene, finding the radius at 0, opens again on its first frame.
+/// </summary>
+public sealed class CircleTransition : Singleton<CircleTransition>
+{
+    public static readonly int Radius = WipeMaterial.PropertyToID("_Radius");
+    public static readonly int Center = WipeMaterial.PropertyToID("_Center");
+
+    /// <summary>What the end of closing does: by default clears the event bus and reloads the active scene.</summary>
+    public static Action ReloadAction { get; set; } = DefaultReload;
+
+    public Canvas? canvas;
+    public RectTransform? canvasRect;
+    /// <summary>The square image the wipe is drawn on; the first image among the children when left empty.</summary>
+    public Image? image;
+    /// <summary>What the circle centres on (the gunner).</summary>
+    public Transform? playerPos;
+
+    public float stopRadius = 0.15f;
+    public float delayTime = 0.3f;
+    public bool isStop1Time = true;
+
+    private readonly Action<float> _writeRadius;
+    private readonly Action _reload;
+    private Tween _wipe;
+
+    public CircleTransition()
+    {
+        _writeRadius = r => WipeMaterial.Shared.SetFloat(Radius, r);
+        _reload = () => ReloadAction();
+    }
+
+    public EventList OnStartFadeOut { get; } = new();
+    public EventList OnMiddleFadeOut { get; } = new();
+    public EventList OnEndFadeOut { get; } = new();
+    public EventList OnStartFadeIn { get; } = new();
+    public EventList OnMiddleFadeIn { get; } = new();
+    public EventList OnEndFadeIn { get; } = new();
+
+    protected override void OnStart()
+    {
+        canvas ??= GetComponentInParent<Canvas>();
+        canvasRect ??= canvas?.RectTransform;
+        image ??= GetComponentInChildren<Image>(includeInactive: true);
+        DrawBlackCircle();
+        OnEndFadeIn.AddListener(_reload);
+        if (WipeMaterial.Shared.GetFloat(Radius) == 0f) FadeOut();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (image == null) return;
+        var material = WipeMaterial.Shared;
+        float radius = material.GetFloat(Radius);
+        image.HoleRadius = radius;
+        image.HoleCenter = material.GetVector(Center);
+        // Fully open draws nothing (and stops nothing under it from being pressed).
+        bool show = radius < 1f;
+        if (image.Enabled != show) image.Enabled = show;
+    }
+
+    protected override void OnDestroyed()
+    {
+        OnEndFadeIn.RemoveListener(_reload);
+        base.OnDestroyed();
+    }
+
+    /// <summary>Sizes the image to a square over the whole canvas and puts "_Center" on the gunner's place on screen.</summary>
+    public void DrawBlackCircle()
+    {
+        if (canvasRect == null) return;
+        var size = canvasRect.Size;
+        float w = size.X, h = size.Y, m = MathF.Max(w, h);
+        if (m <= 0f) return;
+        image?.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(m, m));
+
+        var screen = playerPos != null ? ScreenProjection.ToScreen(playerPos.Position) : new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        float bx = screen.X * w / Screen.Width;
+        float by = screen.Y * h / Screen.Height;
+        var center = h > w
+            ? new Vector2((bx + (h - w) / 2f) / m, by / m)
+            : new Vector2(bx / m, (by + (w - h) / 2f) / m);
+        WipeMaterial.Shared.SetVector(Center, center);
+    }
+
+    /// <summary>Opens the view.</summary>
+    public void FadeOut()
+    {
+        OnStartFadeOut.Invoke();
+        DrawBlackCircle();
+        _wipe.Kill();
+        if (isStop1Time)
+        {
+            _wipe = Tweens.Chain()
+                .Then(RadiusTween(0f, stopRadius, 0.3f, Easing.OutSine))
+                .ThenCall(OnMiddleFadeOut.Invoke)
+                .ThenWait(delayTime)
+                .Then(RadiusTween(stopRadius, 1f, 1f, Easing.OutBack))
+                .ThenCall(OnEndFadeOut.Invoke)
+                .BindTo(this);
+        }
+        else
+        {
+            _wipe = RadiusTween(0f, 1f, 1f, Easing.OutSine).WhenCompleted(OnEndFadeOut.Invoke);
+        }
+    }
+
+    /// <summary>Closes the view; at the end <see cref="OnEndFadeIn"/> runs, which reloads the scene.</summary>
+    public void FadeIn()
+    {
+        OnStartFadeIn.Invoke();
+        DrawBlackCircle();
+        _wipe.Kill();
+        if (isStop1Time)
+        {
+            _wipe = Tweens.Chain()
+                .Then(RadiusTween(1f, stopRadius, 0.7f, Easing.InSine))
+                .ThenCall(OnMiddleFadeIn.Invoke)
+                .ThenWait(delayTime)
+                .Then(RadiusTween(stopRadius, 0f, 0.3f, Easing.InBack))
+                .ThenCall(OnEndFadeIn.Invoke)
+                .BindTo(this);
+        }
+        else
+        {
+            _wipe = RadiusTween(1f, 0f, 1f, Easing.InSine).WhenCompleted(OnEndFadeIn.Invoke);
+        }
+    }
+
+    private Tween RadiusTween(float from, float to, float duration, Easing easing) =>
+        Tweens.Value(from, to, duration, _writeRadius).WithEasing(easing).BindTo(this);
+
+    private static void DefaultReload()
+    {
+        Observer.Instance.RemoveAllObserver();
+        World.Current.Scenes.ReloadActiveScene();
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Zarnock.Engine;
+using Zarnock.Engine.Tweening;
+using Zarnock.Game.Core;
+
+namespace Zarnock.Game.UI;
+
+/// <summary>
+/// The replay wipe: a circular opening whose scale closes the view (<see cref="FadeIn"/>, 1 s) and opens it again
+/// (<see cref="FadeOut"/>, 10 s, on the first frame of every scene). Both run on game time.
+/// </summary>
+public sealed class Transitions : Singleton<Transitions>
+{
+    private const float CloseSeconds = 1f;
+    private const float OpenSeconds = 10f * CloseSeconds;
+
+    /// <summary>The circular opening; scale 1 is fully open, 0 closed.</summary>
+    public Transform? circle;
+    /// <summary>The object that carries the wipe; shown while the view is not fully open.</summary>
+    public SceneObject? transitionObject;
+
+    protected override void OnStart() => FadeOut(null);
+
+    /// <summary>Closes the view, then runs <paramref name="actionComplete"/>. The wipe stays shown.</summary>
+    public void FadeIn(Action? actionComplete)
+    {
+        if (circle == null) return;
+        transitionObject?.SetActive(true);
+        // A closing that starts while the slow opening still runs takes over from it.
+        Tweens.KillAllOf(circle);
+        circle.LocalScale = Vector3.One;
+        Tweens.Scale(circle, Vector3.Zero, CloseSeconds).WithEasing(Easing.InQuad)
+            .WhenCompleted(() => actionComplete?.Invoke());
+    }
+
+    /// <summary>Opens the view from wherever the opening is, hides the wipe, then runs <paramref name="actionComplete"/>.</summary>
+    public void FadeOut(Action? actionComplete)
+    {
+        if (circle == null) return;
+        transitionObject?.SetActive(true);
+        Tweens.KillAllOf(circle);
+        Tweens.Scale(circle, Vector3.One, OpenSeconds).WithEasing(Easing.OutQuad)
+            .WhenCompleted(() =>
+            {
+                transitionObject?.SetActive(false);
+                actionComplete?.Invoke();
+            });
+    }
+}

@@ -1,0 +1,63 @@
+using Zarnock.Engine.Rendering;
+
+namespace Zarnock.Engine.Tests.Rendering;
+
+public sealed class RenderRegistryTests : IDisposable
+{
+    private readonly World _world = World.Create();
+
+    public void Dispose() => _world.Dispose();
+
+    private bool Listed<T>(LiveList<T> list, T item) where T : class
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == item) return true;
+        return false;
+    }
+
+    [Fact]
+    public void RenderablesAreListedExactlyWhileLive()
+    {
+        var r = _world.Rendering;
+        var root = new SceneObject("model");
+        var body = new SceneObject("body", root.Transform).AddComponent(new MeshRenderer(PrimitiveMesh.Capsule, new Material(Color.Green)));
+        var head = new SceneObject("head", root.Transform).AddComponent<MeshRenderer>();
+        var bar = new SceneObject("bar", root.Transform).AddComponent<WorldSprite>();
+        var laser = root.AddComponent<LineRenderer>();
+        var fx = root.AddComponent<ParticleEffect>();
+        Assert.Equal(2, r.Meshes.Count);
+        Assert.True(Listed(r.Sprites, bar) && Listed(r.Lines, laser) && Listed(r.Particles, fx));
+
+        body.Enabled = false;
+        Assert.False(Listed(r.Meshes, body));
+        Assert.True(Listed(r.Meshes, head));     // the swap-remove kept the other one findable
+
+        root.SetActive(false);
+        Assert.Equal(0, r.Meshes.Count + r.Sprites.Count + r.Lines.Count + r.Particles.Count);
+
+        root.SetActive(true);
+        Assert.Equal(1, r.Meshes.Count);        // body is still disabled
+        body.Enabled = true;
+        Assert.Equal(2, r.Meshes.Count);
+
+        root.Destroy();
+        _world.Step(1f / 60f);
+        Assert.Equal(0, r.Meshes.Count + r.Sprites.Count + r.Lines.Count + r.Particles.Count);
+    }
+
+    [Fact]
+    public void MainCameraPrefersTheTagThenTheDeepestLatestCamera()
+    {
+        Assert.Null(Camera.Main);
+        var a = new SceneObject("a").AddComponent<Camera>();
+        var b = new SceneObject("b").AddComponent<Camera>();
+        Assert.Same(b, Camera.Main);             // tie on depth: the latest enabled
+        a.Depth = 1;
+        Assert.Same(a, _world.Rendering.ActiveCamera);
+        b.SceneObject.Tag = "MainCamera";
+        Assert.Same(b, Camera.Main);
+        Assert.Same(a, _world.Rendering.ActiveCamera);
+        b.SceneObject.SetActive(false);
+        Assert.Same(a, Camera.Main);
+    }
+}
