@@ -2,6 +2,7 @@ using Orvix;
 using Zarnock.Engine;
 using Zarnock.Engine.Logging;
 using Zarnock.Game.Persistence;
+using Zarnock.Game.UI;
 
 namespace Zarnock.Game.Core;
 
@@ -12,10 +13,10 @@ namespace Zarnock.Game.Core;
 public class GPExecutor : Singleton<GPExecutor>
 {
     /// <summary>
-    /// Covers the screen and then runs the action; <see cref="Replay"/> reloads behind it. Runs the action at once
-    /// until the screen transitions hook themselves in here.
+    /// Covers the screen and then runs the action; <see cref="Replay"/> reloads behind it. By default the scene's
+    /// wipe (<see cref="Transitions"/>) closes first; without a wipe that can close, the action runs at once.
     /// </summary>
-    public static Action<Action> FadeInBeforeReload = action => action();
+    public static Action<Action> FadeInBeforeReload = FadeInWithTransitions;
 
     /// <summary>Test switch read by the advertisement wrappers at their initialisation.</summary>
     public bool isTest;
@@ -86,6 +87,13 @@ public class GPExecutor : Singleton<GPExecutor>
         isPause = false;
         Time.TimeScale = 1f;
         onResumeGame.Invoke();
+    }
+
+    private static void FadeInWithTransitions(Action action)
+    {
+        var wipe = Transitions.IsExist ? Transitions.Instance : null;
+        if (wipe != null && wipe.circle != null) wipe.FadeIn(action);
+        else action();
     }
 
     private void LogLevelPassed(object? data) =>

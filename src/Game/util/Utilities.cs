@@ -63,12 +63,12 @@ public static partial class Utilities
         }
     }
 
-    /// <summary>The shared wait of <paramref name="key"/> seconds of game time, made on first request.</summary>
+    /// <summary>The shared wait of <paramref name="key"/> seconds of game time, made on first request (the engine's shared one).</summary>
     public static GameTimeWait GetWfs(float key)
     {
         if (!Wfs.TryGetValue(key, out var wait))
         {
-            wait = new GameTimeWait(key);
+            wait = Waits.Seconds(key);
             Wfs.Add(key, wait);
         }
         return wait;

@@ -108,6 +108,21 @@ public sealed class LevelFlowTests : GameSceneFixture
         Assert.Equal(0, oldGun.onFireProjectile.Count);
     }
 
+    [Fact]
+    public void ReplayReloadsOnlyOnceTheScenesWipeHasClosed()
+    {
+        LoadGame(0);
+        Zarnock.Game.UI.TransitionsSetup.CreateTransitions();
+        Step();
+        var oldExecutor = Executor;
+
+        Executor.Replay();
+        for (int i = 0; i < 9; i++) Step(0.1f);
+        Assert.Same(oldExecutor, Executor);
+        for (int i = 0; i < 3; i++) Step(0.1f);
+        Assert.NotSame(oldExecutor, Executor);
+    }
+
     private sealed class UnloadProbe : Component
     {
         private readonly Action _onDestroyed;
