@@ -91,8 +91,7 @@ public class GPExecutor : Singleton<GPExecutor>
 
     private static void FadeInWithTransitions(Action action)
     {
-        var wipe = Transitions.IsExist ? Transitions.Instance : null;
-        if (wipe != null && wipe.circle != null) wipe.FadeIn(action);
+        if (Transitions.IsExist) Transitions.Instance!.FadeIn(action);
         else action();
     }
 

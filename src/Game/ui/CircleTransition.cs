@@ -17,8 +17,8 @@ public sealed class CircleTransition : Singleton<CircleTransition>
     public static readonly int Radius = WipeMaterial.PropertyToID("_Radius");
     public static readonly int Center = WipeMaterial.PropertyToID("_Center");
 
-    /// <summary>What the end of closing does: by default clears the event bus and reloads the active scene.</summary>
-    public static Action ReloadAction { get; set; } = DefaultReload;
+    /// <summary>What the end of closing does: the executor's scene reload (clears the event bus, loads the scene again).</summary>
+    public static Action ReloadAction { get; set; } = GPExecutor.ReloadScene;
 
     public Canvas? canvas;
     public RectTransform? canvasRect;
@@ -140,10 +140,4 @@ public sealed class CircleTransition : Singleton<CircleTransition>
 
     private Tween RadiusTween(float from, float to, float duration, Easing easing) =>
         Tweens.Value(from, to, duration, _writeRadius).WithEasing(easing).BindTo(this);
-
-    private static void DefaultReload()
-    {
-        Observer.Instance.RemoveAllObserver();
-        World.Current.Scenes.ReloadActiveScene();
-    }
 }

@@ -24,7 +24,8 @@ public sealed class Transitions : Singleton<Transitions>
     /// <summary>Closes the view, then runs <paramref name="actionComplete"/>. The wipe stays shown.</summary>
     public void FadeIn(Action? actionComplete)
     {
-        if (circle == null) return;
+        // Without an opening to close there is nothing to show, but the caller still goes on.
+        if (circle == null) { actionComplete?.Invoke(); return; }
         transitionObject?.SetActive(true);
         // A closing that starts while the slow opening still runs takes over from it.
         Tweens.KillAllOf(circle);
@@ -36,7 +37,7 @@ public sealed class Transitions : Singleton<Transitions>
     /// <summary>Opens the view from wherever the opening is, hides the wipe, then runs <paramref name="actionComplete"/>.</summary>
     public void FadeOut(Action? actionComplete)
     {
-        if (circle == null) return;
+        if (circle == null) { actionComplete?.Invoke(); return; }
         transitionObject?.SetActive(true);
         Tweens.KillAllOf(circle);
         Tweens.Scale(circle, Vector3.One, OpenSeconds).WithEasing(Easing.OutQuad)

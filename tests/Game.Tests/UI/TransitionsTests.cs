@@ -67,4 +67,14 @@ public sealed class TransitionsTests : IDisposable
         Frames(10f);
         Assert.False(shownAtCallback);
     }
+
+    [Fact]
+    public void AWipeWithoutItsOpeningStillRunsTheCallersAction()
+    {
+        _wipe.circle = null;
+        int closed = 0, opened = 0;
+        _wipe.FadeIn(() => closed++);
+        _wipe.FadeOut(() => opened++);
+        Assert.Equal((1, 1), (closed, opened));
+    }
 }
