@@ -10,7 +10,7 @@ using Color = Raylib_cs.Color;
 /// <summary>Small drawing helpers over raylib's 2D primitives (window pixels, Y down).</summary>
 internal static class Draw2D
 {
-    public static Color ToColor(UiColor c, float alpha = 1f) => new(
+    public static Color ToColor(Zarnock.Engine.Color c, float alpha = 1f) => new(
         (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),

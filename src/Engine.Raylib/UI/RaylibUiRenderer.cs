@@ -169,7 +169,7 @@ public sealed class RaylibUiRenderer : IDisposable
         RL.DrawRing(c, r - MathF.Max(2f, r * 0.05f), r, 0f, 360f, seg, Draw2D.ToColor(stick.RingColor, alpha));
         float kr = stick.KnobRadiusPixels;
         var knob = stick.KnobCenter;
-        RL.DrawCircleSector(knob + new Vector2(0f, kr * 0.08f), kr, 0f, 360f, seg, Draw2D.ToColor(new UiColor(0f, 0f, 0f, 0.25f), alpha));
+        RL.DrawCircleSector(knob + new Vector2(0f, kr * 0.08f), kr, 0f, 360f, seg, Draw2D.ToColor(new Zarnock.Engine.Color(0f, 0f, 0f, 0.25f), alpha));
         RL.DrawCircleSector(knob, kr, 0f, 360f, seg, Draw2D.ToColor(stick.KnobColor, alpha));
     }
 

@@ -45,6 +45,10 @@ public readonly struct Color : IEquatable<Color>
     /// <summary>From 0–255 channels.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
+    /// <summary>From a 0xRRGGBB value, e.g. <c>Color.FromHex(0xFFC83A)</c>.</summary>
+    public static Color FromHex(uint rgb, float alpha = 1f) =>
+        new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, alpha);
+
     /// <summary>Channel as a byte, clamped.</summary>
     public static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
 

@@ -5,20 +5,20 @@ public abstract class Graphic : Component
 {
     private RectTransform? _rect;
 
-    public UiColor Color { get; set; } = UiColor.White;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>The colour's alpha (what fade tweens drive).</summary>
     public float Alpha
     {
         get => Color.A;
-        set => Color = Color with { A = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f };
+        set => Color = Color.WithAlpha(float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f);
     }
 
     /// <summary>Whether the pointer stops at this graphic (it then blocks everything beneath it).</summary>
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>Multiplied into <see cref="Color"/> when drawn; buttons and toggles set it for their press and disabled states.</summary>
-    public UiColor Tint { get; set; } = UiColor.White;
+    public Color Tint { get; set; } = Color.White;
 
     public RectTransform RectTransform => _rect ??= RectTransform.Of(SceneObject);
 

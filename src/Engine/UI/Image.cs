@@ -27,7 +27,7 @@ public sealed class Image : Graphic
 
     /// <summary>A border drawn over the shape, in reference units (0 for none).</summary>
     public float OutlineWidth { get; set; }
-    public UiColor OutlineColor { get; set; } = UiColor.Black;
+    public Color OutlineColor { get; set; } = Color.Black;
 
     public FillMethod FillMethod { get; set; }
     public FillOrigin FillOrigin { get; set; }

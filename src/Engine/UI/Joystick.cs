@@ -25,9 +25,9 @@ public sealed class Joystick : Component
     public bool SnapHorizontal { get; set; }
     public bool SnapVertical { get; set; }
 
-    public UiColor RingColor { get; set; } = new(1f, 1f, 1f, 0.55f);
-    public UiColor BaseColor { get; set; } = new(0f, 0f, 0f, 0.25f);
-    public UiColor KnobColor { get; set; } = new(1f, 1f, 1f, 0.9f);
+    public Color RingColor { get; set; } = new(1f, 1f, 1f, 0.55f);
+    public Color BaseColor { get; set; } = new(0f, 0f, 0f, 0.25f);
+    public Color KnobColor { get; set; } = new(1f, 1f, 1f, 0.9f);
 
     public float Horizontal { get; private set; }
     public float Vertical { get; private set; }

@@ -21,15 +21,15 @@ public abstract class Pressable : Component
         get => _target ??= SceneObject?.GetComponent<Graphic>();
         set
         {
-            if (_target != null && _target != value) _target.Tint = UiColor.White;
+            if (_target != null && _target != value) _target.Tint = Color.White;
             _target = value;
             RefreshTint();
         }
     }
 
-    public UiColor NormalTint { get; set; } = UiColor.White;
-    public UiColor PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
-    public UiColor DisabledTint { get; set; } = new(0.7f, 0.7f, 0.7f, 0.6f);
+    public Color NormalTint { get; set; } = Color.White;
+    public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color DisabledTint { get; set; } = new(0.7f, 0.7f, 0.7f, 0.6f);
 
     public bool IsPressed { get; private set; }
 

@@ -54,11 +54,11 @@ public sealed class Text : Graphic
 
     /// <summary>Outline width in reference units (0 for none).</summary>
     public float OutlineWidth { get; set; }
-    public UiColor OutlineColor { get; set; } = UiColor.Black;
+    public Color OutlineColor { get; set; } = Color.Black;
 
     /// <summary>Drop-shadow offset in reference units, Y down (zero for none).</summary>
     public Vector2 ShadowOffset { get; set; }
-    public UiColor ShadowColor { get; set; } = new(0f, 0f, 0f, 0.5f);
+    public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.5f);
 
     public int Version { get; private set; }
 

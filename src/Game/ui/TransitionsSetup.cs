@@ -34,7 +34,7 @@ public static class TransitionsSetup
         var wipe = RectTransform.Create("TransitionObject", holder).Stretch();
         var image = wipe.AddComponent<Image>();
         image.Shape = ImageShape.CircleHole;
-        image.Color = UiColor.Black;
+        image.Color = Color.Black;
 
         var circle = RectTransform.Create("Circle", wipe).Stretch();
         // The scene starts closed so a replay carries on from the closed view; the first frame opens it.
@@ -56,7 +56,7 @@ public static class TransitionsSetup
         var wipe = RectTransform.Create("CircleWipe", root);
         var image = wipe.AddComponent<Image>();
         image.Shape = ImageShape.CircleHole;
-        image.Color = UiColor.Black;
+        image.Color = Color.Black;
 
         var transition = root.SceneObject.AddComponent(new CircleTransition
         {

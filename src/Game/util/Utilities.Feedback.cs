@@ -9,8 +9,8 @@ namespace Zarnock.Game.Util;
 // Button and price feedback shared by the interface.
 public static partial class Utilities
 {
-    public static readonly UiColor NotEnoughColor = new(1f, 0f, 0f);
-    public static readonly UiColor EnoughColor = UiColor.White;
+    public static readonly Color NotEnoughColor = new(1f, 0f, 0f);
+    public static readonly Color EnoughColor = Color.White;
 
     /// <summary>An accepted action: a quick pulse to 1.35 and back, on game time.</summary>
     public static Tween InteractableResponse(Transform trans) =>

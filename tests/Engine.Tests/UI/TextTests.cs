@@ -24,7 +24,7 @@ public sealed class TextTests : UiFixture
         int v = text.Version;
         text.SetNumber(42);
         text.Value = "42";
-        text.Color = UiColor.Black;
+        text.Color = Color.Black;
         Assert.Equal(v, text.Version);
         text.Bold = true;
         Assert.NotEqual(v, text.Version);

@@ -84,7 +84,7 @@ public sealed class UtilitiesTests : GameSceneFixture
         Utilities.EnoughGoldTextResponse(50, gold);
         Utilities.EnoughDiamondTextResponse(50, diamonds);
 
-        var expected = canPay ? UiColor.White : new UiColor(1f, 0f, 0f);
+        var expected = canPay ? Color.White : new Color(1f, 0f, 0f);
         Assert.Equal(("50", expected), (gold.Value, gold.Color));
         Assert.Equal(("50", expected), (diamonds.Value, diamonds.Color));
         Assert.Equal(canPay, Utilities.IsEnoughGold(50));

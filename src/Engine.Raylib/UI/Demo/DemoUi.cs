@@ -6,11 +6,11 @@ namespace Zarnock.Engine.Raylib.UI.Demo;
 /// <summary>A screen that shows every widget once, for looking at the UI drawing in a window.</summary>
 public static class DemoUi
 {
-    private static readonly UiColor Panel = UiColor.FromHex(0x1F2A3A, 0.94f);
-    private static readonly UiColor PanelEdge = UiColor.FromHex(0x3D5270);
-    private static readonly UiColor Pill = UiColor.FromHex(0x000000, 0.45f);
-    private static readonly UiColor Green = UiColor.FromHex(0x3DBB4E);
-    private static readonly UiColor Gold = UiColor.FromHex(0xFFC83A);
+    private static readonly Zarnock.Engine.Color Panel = Zarnock.Engine.Color.FromHex(0x1F2A3A, 0.94f);
+    private static readonly Zarnock.Engine.Color PanelEdge = Zarnock.Engine.Color.FromHex(0x3D5270);
+    private static readonly Zarnock.Engine.Color Pill = Zarnock.Engine.Color.FromHex(0x000000, 0.45f);
+    private static readonly Zarnock.Engine.Color Green = Zarnock.Engine.Color.FromHex(0x3DBB4E);
+    private static readonly Zarnock.Engine.Color Gold = Zarnock.Engine.Color.FromHex(0xFFC83A);
 
     public static Canvas Build()
     {
@@ -33,7 +33,7 @@ public static class DemoUi
         bar.Pivot = new Vector2(0.5f, 1f);
         bar.SizeDelta = new Vector2(0f, 150f);
         bar.AnchoredPosition = Vector2.Zero;
-        bar.AddComponent<Image>().Color = UiColor.FromHex(0x000000, 0.3f);
+        bar.AddComponent<Image>().Color = Zarnock.Engine.Color.FromHex(0x000000, 0.3f);
 
         var row = RectTransform.Create("Counters", bar);
         row.Stretch();
@@ -49,7 +49,7 @@ public static class DemoUi
         gearBg.Shape = ImageShape.Circle;
         gearBg.Color = Pill;
         gear.AddComponent<Button>();
-        Icon(gear, IconKind.Gear, new Vector2(70f, 70f), UiColor.White);
+        Icon(gear, IconKind.Gear, new Vector2(70f, 70f), Zarnock.Engine.Color.White);
     }
 
     private static void Counter(RectTransform parent, IconKind icon, string value)
@@ -90,21 +90,21 @@ public static class DemoUi
         titleText.Bold = true;
         titleText.Color = Gold;
         titleText.OutlineWidth = 4f;
-        titleText.OutlineColor = UiColor.FromHex(0x5A3A00);
+        titleText.OutlineColor = Zarnock.Engine.Color.FromHex(0x5A3A00);
 
         var sub = RectTransform.Create("Subtitle", panel).Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(720f, 110f), new Vector2(0.5f, 1f));
         var subText = sub.AddComponent<Text>();
         subText.Value = "Hold the barricades until the last zombie falls.";
         subText.FontSize = 40f;
         subText.Wrap = true;
-        subText.Color = new UiColor(0.85f, 0.9f, 1f);
+        subText.Color = new Zarnock.Engine.Color(0.85f, 0.9f, 1f);
 
         // radial timer at 70%
         var timer = RectTransform.Create("Timer", panel).Place(new Vector2(0.5f, 0.5f), new Vector2(-200f, 40f), new Vector2(240f, 240f));
         var track = timer.AddComponent<Image>();
         track.Shape = ImageShape.Ring;
         track.RingThickness = 30f;
-        track.Color = new UiColor(1f, 1f, 1f, 0.15f);
+        track.Color = new Zarnock.Engine.Color(1f, 1f, 1f, 0.15f);
         var fill = RectTransform.Create("Fill", timer).Stretch().AddComponent<Image>();
         fill.Shape = ImageShape.Ring;
         fill.RingThickness = 30f;
@@ -121,7 +121,7 @@ public static class DemoUi
         var box = toggleRt.AddComponent<Image>();
         box.Shape = ImageShape.RoundedRectangle;
         box.CornerRadius = 20f;
-        box.Color = UiColor.FromHex(0x2E3F57);
+        box.Color = Zarnock.Engine.Color.FromHex(0x2E3F57);
         box.OutlineWidth = 4f;
         box.OutlineColor = PanelEdge;
         var check = Icon(toggleRt, IconKind.Check, new Vector2(64f, 64f), Green);
@@ -138,18 +138,18 @@ public static class DemoUi
         var barBg = barRt.AddComponent<Image>();
         barBg.Shape = ImageShape.RoundedRectangle;
         barBg.CornerRadius = 22f;
-        barBg.Color = new UiColor(0f, 0f, 0f, 0.4f);
+        barBg.Color = new Zarnock.Engine.Color(0f, 0f, 0f, 0.4f);
         var barFill = RectTransform.Create("Fill", barRt).Stretch(4f).AddComponent<Image>();
         barFill.Shape = ImageShape.RoundedRectangle;
         barFill.CornerRadius = 18f;
-        barFill.Color = UiColor.FromHex(0xE0453A);
+        barFill.Color = Zarnock.Engine.Color.FromHex(0xE0453A);
         barFill.FillMethod = FillMethod.Horizontal;
         barFill.FillAmount = 0.45f;
 
         // icon strip
         var strip = RectTransform.Create("Icons", panel).Place(new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(800f, 80f), new Vector2(0.5f, 0f));
         foreach (var kind in new[] { IconKind.Lock, IconKind.Star, IconKind.Video, IconKind.Arrow, IconKind.Check, IconKind.Close, IconKind.Plus, IconKind.Coin, IconKind.Diamond })
-            Icon(strip, kind, new Vector2(72f, 72f), UiColor.White);
+            Icon(strip, kind, new Vector2(72f, 72f), Zarnock.Engine.Color.White);
         var stripLayout = strip.AddComponent<HorizontalLayoutGroup>();
         stripLayout.Spacing = 14f;
 
@@ -160,19 +160,19 @@ public static class DemoUi
         playBg.CornerRadius = 40f;
         playBg.Color = Green;
         playBg.OutlineWidth = 5f;
-        playBg.OutlineColor = UiColor.FromHex(0x1E6B29);
+        playBg.OutlineColor = Zarnock.Engine.Color.FromHex(0x1E6B29);
         play.AddComponent<Button>();
-        Icon(play, IconKind.Play, new Vector2(70f, 70f), UiColor.White).RectTransform.AnchoredPosition = new Vector2(-120f, 0f);
+        Icon(play, IconKind.Play, new Vector2(70f, 70f), Zarnock.Engine.Color.White).RectTransform.AnchoredPosition = new Vector2(-120f, 0f);
         var playLabel = RectTransform.Create("Label", play).Stretch().AddComponent<Text>();
         playLabel.RectTransform.AnchoredPosition = new Vector2(40f, 0f);
         playLabel.Value = "PLAY";
         playLabel.FontSize = 72f;
         playLabel.Bold = true;
         playLabel.ShadowOffset = new Vector2(0f, 4f);
-        playLabel.ShadowColor = new UiColor(0f, 0.25f, 0f, 0.6f);
+        playLabel.ShadowColor = new Zarnock.Engine.Color(0f, 0.25f, 0f, 0.6f);
     }
 
-    private static Image Icon(RectTransform parent, IconKind kind, Vector2 size, UiColor color)
+    private static Image Icon(RectTransform parent, IconKind kind, Vector2 size, Zarnock.Engine.Color color)
     {
         var img = RectTransform.Create(kind.ToString(), parent).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size).AddComponent<Image>();
         img.Icon = kind;
