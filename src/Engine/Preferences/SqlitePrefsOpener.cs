@@ -74,6 +74,9 @@ internal static class SqlitePrefsOpener
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 Log.Warning($"Prefs: the write-ahead log is not available here; using the '{mode}' journal.");
             Execute(connection, "PRAGMA synchronous=NORMAL");
+            // The whole store fits in memory many times over; keeping its pages cached and mapped keeps big commits cheap.
+            Execute(connection, "PRAGMA cache_size=-8192");
+            Execute(connection, "PRAGMA temp_store=MEMORY");
             Execute(connection, CreateTable);
 
             var values = PrefsRows.Load(connection);
