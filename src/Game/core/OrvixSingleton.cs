@@ -29,26 +29,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
             }
             lock (_lock)
             {
-                if (!SingletonLog.IsLive(_instance))
-                {
-                    var world = World.Current;
-                    _instance = world.FindObjectOfType<T>();
-                    if (world.FindObjectsOfType<T>().Count > 1)
-                    {
-                        Log.Error(SingletonLog.MoreThanOne);
-                    }
-                    else if (_instance == null)
-                    {
-                        _instance = SingletonLog.CreateOnObject<T>();
-                        SceneObject.KeepAcrossLoads(_instance.SceneObject);
-                        Log.Info("[Singleton] An instance of " + typeof(T).FullName + " is needed in the scene, so '" +
-                                 SingletonLog.DisplayText(_instance.SceneObject) + "' was created with DontDestroyOnLoad.");
-                    }
-                    else
-                    {
-                        Log.Info(SingletonLog.UsingExisting(_instance.SceneObject));
-                    }
-                }
+                if (!SingletonLog.IsLive(_instance)) _instance = SingletonLog.Resolve<T>(keepAcrossLoads: true);
                 return _instance;
             }
         }

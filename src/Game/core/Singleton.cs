@@ -40,27 +40,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
             }
             lock (_lock)
             {
-                if (!SingletonLog.IsLive(_instance))
-                {
-                    var world = World.Current;
-                    _instance = world.FindObjectOfType<T>();
-                    if (world.FindObjectsOfType<T>().Count > 1)
-                    {
-                        Log.Error(SingletonLog.MoreThanOne);
-                    }
-                    else if (_instance == null)
-                    {
-                        // Every scene singleton is placed in its scene; this is only a fallback, so the
-                        // object stays in the active scene and dies with it.
-                        _instance = SingletonLog.CreateOnObject<T>();
-                        Log.Info("[Singleton] An instance of " + typeof(T).FullName + " is needed in the scene, so '" +
-                                 SingletonLog.DisplayText(_instance.SceneObject) + "' was created in the active scene.");
-                    }
-                    else
-                    {
-                        Log.Info(SingletonLog.UsingExisting(_instance.SceneObject));
-                    }
-                }
+                if (!SingletonLog.IsLive(_instance)) _instance = SingletonLog.Resolve<T>(keepAcrossLoads: false);
                 return _instance;
             }
         }
