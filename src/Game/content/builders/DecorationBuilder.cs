@@ -17,7 +17,6 @@ public static class DecorationBuilder
         {
             case DecorationKind.Crate:
                 Shapes.Obstacle(Shapes.Part(t, "Box", PrimitiveMesh.Box, m.Crate, new Vector3(0f, 0.42f, 0f), new Vector3(0.84f)));
-                Shapes.Part(t, "Band", PrimitiveMesh.Box, m.WallPost, new Vector3(0f, 0.42f, 0f), new Vector3(0.88f, 0.14f, 0.88f));
                 break;
             case DecorationKind.Barrel:
                 Shapes.Obstacle(Shapes.Part(t, "Barrel", PrimitiveMesh.Cylinder, m.Barrel, new Vector3(0f, 0.47f, 0f), new Vector3(0.66f, 0.94f, 0.66f)));

@@ -15,7 +15,6 @@ public sealed class MapMaterials
         Ground = Make("Ground", p.Ground);
         Floor = Make("Floor", p.Floor);
         FloorInlay = Make("Floor inlay", p.FloorInlay);
-        FloorTrim = Make("Floor trim", p.FloorTrim);
         Wall = Make("Wall", p.Wall);
         WallPost = Make("Wall post", p.WallPost);
         Accent = Make("Accent", p.Accent);
@@ -30,7 +29,7 @@ public sealed class MapMaterials
         ChestLid = Make("Chest lid", p.ChestLid);
         ChestBand = Glow("Chest band", p.ChestBand, 0.25f);
         TeleportRing = Make("Teleport ring", p.TeleportGate);
-        TeleportGlow = Glow("Teleport glow", p.Teleport, 0.9f);
+        TeleportGlow = Glow("Teleport glow", p.Teleport, 0.5f);
         TeleportGate = Make("Teleport gate", p.TeleportGate.Scaled(0.85f));
         Crate = Make("Crate", p.Crate);
         Barrel = Make("Barrel", p.Barrel);
@@ -51,7 +50,6 @@ public sealed class MapMaterials
     public Material Ground { get; }
     public Material Floor { get; }
     public Material FloorInlay { get; }
-    public Material FloorTrim { get; }
     public Material Wall { get; }
     public Material WallPost { get; }
     public Material Accent { get; }

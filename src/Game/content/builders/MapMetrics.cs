@@ -8,8 +8,6 @@ public static class MapMetrics
     public const float SlabThickness = 0.25f;
     /// <summary>The outside ground sits a little below the floors, so rooms read as raised platforms.</summary>
     public const float GroundY = -0.06f;
-    /// <summary>How far the darker trim under a floor reaches past its edge.</summary>
-    public const float TrimReach = 0.35f;
     /// <summary>Low enough that the follow camera sees over it into the next room.</summary>
     public const float WallHeight = 1.2f;
     public const float WallThickness = 0.4f;

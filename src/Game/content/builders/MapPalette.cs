@@ -22,7 +22,6 @@ public sealed class MapPalette
     public Color Ground;
     public Color Floor;
     public Color FloorInlay;
-    public Color FloorTrim;
     public Color Wall;
     public Color WallPost;
     public Color SpawnPatch;

@@ -46,6 +46,8 @@ public static class MapPreviewScene
             var target = new Vector3(center.X, 0f, center.Y);
             var dir = Vector3.Normalize(new Vector3(0f, 1f, -0.25f));
             cam.Transform.SetPositionAndRotation(target + dir * distance, MathX.LookRotation(-dir, Vector3.UnitZ));
+            // From this far up the world's fog would hide the map.
+            World.Current.Rendering.Lighting.Fog = false;
         }
         else
         {

@@ -5,7 +5,10 @@ using Zarnock.Game.Content.Maps;
 
 namespace Zarnock.Game.Content.Builders;
 
-/// <summary>A room's floor: a slab on a darker trim with an inlaid centre, and the walkable box under it for the navigation bake.</summary>
+/// <summary>
+/// A room's floor: a slab raised a little over the ground, its centre inlaid in a second tone so the outer band
+/// reads as a trim along the walls, and the walkable box for the navigation bake.
+/// </summary>
 public static class RoomBuilder
 {
     /// <summary>The inlay keeps this far from the walls.</summary>
@@ -17,13 +20,6 @@ public static class RoomBuilder
         var floor = Shapes.Part(root.Transform, "Floor", PrimitiveMesh.Box, m.Floor,
             new Vector3(0f, -MapMetrics.SlabThickness * 0.5f, 0f), new Vector3(room.width, MapMetrics.SlabThickness, room.depth));
         Shapes.Walkable(floor, Vector3.One, Vector3.Zero);
-
-        // The trim's top stays under the floor's top but above the ground, so it shows as a step round the room.
-        float trimTop = (MapMetrics.GroundY + MapMetrics.FloorTop) * 0.5f - 0.01f;
-        float trimBottom = -MapMetrics.SlabThickness - 0.05f;
-        Shapes.Part(root.Transform, "Trim", PrimitiveMesh.Box, m.FloorTrim,
-            new Vector3(0f, (trimTop + trimBottom) * 0.5f, 0f),
-            new Vector3(room.width + 2f * MapMetrics.TrimReach, trimTop - trimBottom, room.depth + 2f * MapMetrics.TrimReach));
 
         float iw = room.width - 2f * InlayInset, id = room.depth - 2f * InlayInset;
         if (iw > 1f && id > 1f)
