@@ -102,8 +102,8 @@ public static class MapPalettes
     {
         Name = "Frost Works",
         Ground = Color.Hex("#C3D0DC"),
-        Floor = Color.Hex("#66727F"),
-        FloorInlay = Color.Hex("#76828E"),
+        Floor = Color.Hex("#5C6775"),
+        FloorInlay = Color.Hex("#85929F"),
         Wall = Color.Hex("#4B5563"),
         WallPost = Color.Hex("#3E4753"),
         SpawnPatch = Color.Hex("#1D283580"),
