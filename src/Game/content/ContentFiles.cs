@@ -12,6 +12,8 @@ public static class ContentFiles
     public const string Waves = "waves.json";
     public const string Bonus = "bonus.json";
     public const string Maps = "maps.json";
+    /// <summary>The maps drawn as rooms, openings and posts (see <see cref="Content.Maps.MapLayout"/>).</summary>
+    public const string Layouts = "layouts.json";
 
-    public static readonly string[] All = { Database, Weapons, Materials, Skins, Defence, Zombies, Waves, Bonus, Maps };
+    public static readonly string[] All = { Database, Weapons, Materials, Skins, Defence, Zombies, Waves, Bonus, Maps, Layouts };
 }

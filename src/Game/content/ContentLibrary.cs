@@ -1,3 +1,4 @@
+using Zarnock.Game.Content.Maps;
 using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 
@@ -18,6 +19,8 @@ public sealed class ContentLibrary
     /// <summary>The zombie kinds in kind order (the wave table's and the pools' index).</summary>
     public List<ZombieEntry> Zombies { get; } = new();
     public List<MapContent> Maps { get; } = new();
+    /// <summary>The maps drawn as data, by map index.</summary>
+    public List<MapLayout> Layouts { get; } = new();
 
     public MaterialData? FindMaterial(string name) => Materials.Find(m => m.name == name);
 

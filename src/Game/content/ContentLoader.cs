@@ -1,3 +1,4 @@
+using Zarnock.Game.Content.Maps;
 using Zarnock.Engine.Logging;
 using Zarnock.Game.Core.Database;
 
@@ -92,6 +93,10 @@ public static class ContentLoader
         r.RejectUnknownFields();
         db.map = lib.Maps.Select(m => m.template).ToList();
         db.defaultMapSaveData = lib.Maps.Select(m => m.defaultSave).ToList();
+
+        r = ContentFileReader.Open(directory, ContentFiles.Layouts, errors);
+        lib.Layouts.AddRange(r.Read<List<MapLayout>>("layouts") ?? new());
+        r.RejectUnknownFields();
 
         return new ContentLoadResult(errors.Count == 0 ? lib : null, errors);
     }

@@ -1,3 +1,4 @@
+using Zarnock.Game.Content.Maps;
 using Zarnock.Game.Core.Database;
 
 namespace Zarnock.Game.Content;
@@ -31,6 +32,7 @@ public static class ContentValidator
         v.ZombiesFile();
         v.WavesFile();
         v.BonusFile();
+        v.Errors.AddRange(MapLayoutValidator.Check(lib));
         return v.Errors;
     }
 
