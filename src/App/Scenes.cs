@@ -1,15 +1,17 @@
-using Zarnock.Engine.Scenes;
 using Zarnock.App.Demo;
+using Zarnock.Engine.Scenes;
+using Zarnock.Game.Content.Scenes;
 
 namespace Zarnock.App;
 
 /// <summary>Every scene the executable can open.</summary>
 public static class Scenes
 {
-    public const string Default = DemoScene.Name;
+    public const string Default = MainScene.Name;
 
     public static void RegisterAll(SceneManager scenes)
     {
+        scenes.Register(MainScene.Name, MainScene.Build);
         scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 }

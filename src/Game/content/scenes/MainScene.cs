@@ -1,0 +1,80 @@
+using Zarnock.Engine;
+using Zarnock.Engine.Logging;
+using Zarnock.Engine.Navigation;
+using Zarnock.Engine.Rendering;
+using Zarnock.Engine.Scenes;
+using Zarnock.Engine.UI;
+using Zarnock.Game.Audio;
+using Zarnock.Game.Content.Builders;
+using Zarnock.Game.Core;
+using Zarnock.Game.Player;
+using Zarnock.Game.UI;
+using Zarnock.Game.Weapons;
+
+namespace Zarnock.Game.Content.Scenes;
+
+/// <summary>
+/// The game scene: the database holder, the audio, the gunner with the camera following it, the joystick and the
+/// wipes, and the executor with the defence mode, which picks and builds the map of the current level.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "Main";
+
+    /// <summary>Where the camera sits relative to the gunner: high and behind, so a room and its doorways fit the portrait view.</summary>
+    public static readonly System.Numerics.Vector3 CameraOffset = new(0f, 17f, -10.5f);
+
+    public static void Build(Scene scene)
+    {
+        var lib = AssetRegistry.Find<ContentLibrary>();
+        if (lib == null)
+        {
+            Log.Error("The game scene needs the content; none is loaded.");
+            return;
+        }
+        GameMapTemplates.RegisterAll(lib);
+
+        // The database holder comes first: the game mode reads the database at its creation.
+        new SceneObject("GameRefs").AddComponent(new GRef { gameDB = lib.Database });
+
+        var audio = AudioSetup.CreateManager();
+        audio.SceneObject.AddComponent<AudioController>();
+
+        var gunner = BuildGunner();
+        var camera = BuildCamera(gunner.Transform);
+        gunner.GetComponent<GunnerSpawn>()!.followCamera = camera;
+
+        var hud = new SceneObject("HUD").AddComponent<Canvas>();
+        var joystick = new SceneObject("Joystick", hud.Transform).AddComponent<Joystick>();
+        TransitionsSetup.Create(null, gunner.Transform);
+
+        var executor = new SceneObject("GameManager");
+        var mode = executor.AddComponent(new GPZarnockDefense { player = gunner, variableJoystick = joystick });
+        executor.AddComponent(new GPExecutor { gameplay = mode });
+    }
+
+    private static PlayerController BuildGunner()
+    {
+        var obj = new SceneObject("Gunner") { Layer = Layers.Player };
+        GunnerModel.Build(obj.Transform);
+        var rack = obj.AddComponent<PlayerWeapon>();
+        var gun = new SceneObject("Weapon", obj.Transform).AddComponent<Weapon>();
+        rack.weaponList.Add(gun);
+        rack.CurrentWeapon = gun;
+        obj.AddComponent(new NavAgent { Speed = 5f, Radius = 0.4f, UpdateRotation = false });
+        obj.AddComponent<GunnerSpawn>();
+        return obj.AddComponent(new PlayerController { weaponController = rack });
+    }
+
+    private static FollowCamera BuildCamera(Transform target)
+    {
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.AddComponent(new Camera { FieldOfView = MapPreviewScene.FieldOfView, FarClip = 400f });
+        return cam.AddComponent(new FollowCamera
+        {
+            Target = target,
+            Offset = CameraOffset,
+            LookOffset = MapPreviewScene.FollowLook,
+        });
+    }
+}

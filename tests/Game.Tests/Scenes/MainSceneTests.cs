@@ -1,0 +1,78 @@
+using Zarnock.Engine;
+using Zarnock.Engine.Logging;
+using Zarnock.Engine.Navigation;
+using Zarnock.Engine.Preferences;
+using Zarnock.Game.Content;
+using Zarnock.Game.Content.Builders;
+using Zarnock.Game.Content.Scenes;
+using Zarnock.Game.Core;
+using Zarnock.Game.Map;
+using Zarnock.Game.Persistence;
+
+namespace Zarnock.Game.Tests.Scenes;
+
+/// <summary>The shipped content and the real game scene, headless.</summary>
+public sealed class MainSceneTests : IDisposable
+{
+    private readonly World _world = World.Create();
+    private readonly CapturingLogSink _log = new();
+
+    public MainSceneTests()
+    {
+        Log.SetSinks(_log);
+        Prefs.Use(new MemoryPrefsStore());
+        Observer.Instance.RemoveAllObserver();
+        AssetRegistry.Clear();
+        MapTemplates.Clear();
+        Assert.Empty(ContentLoader.LoadIntoRegistry(Content.ContentFixture.ShippedDirectory()).Errors);
+        _world.Scenes.Register(MainScene.Name, MainScene.Build);
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        Observer.Instance.RemoveAllObserver();
+        AssetRegistry.Clear();
+        MapTemplates.Clear();
+        Prefs.Use(new MemoryPrefsStore());
+        Log.SetSinks(new ConsoleLogSink());
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(9, 0)]
+    [InlineData(10, 1)]
+    [InlineData(29, 1)]
+    [InlineData(30, 2)]
+    public void TheLevelCounterPicksTheMapAndTheGunnerStartsOnItsStartPoint(int counter, int mapId)
+    {
+        PlayerSave.CurrentGameLevel = counter;
+        _world.Scenes.LoadScene(MainScene.Name);
+        for (int i = 0; i < 3; i++) _world.Step(1f / 60f);
+
+        var mode = GPExecutor.Instance!.Gameplay!;
+        Assert.Equal(mapId, mode.levelID);
+        var map = Assert.IsType<MapManager>(mode.map);
+        Assert.Equal(mapId, map.id);
+        var view = map.GetComponent<MapLayoutView>()!;
+        Assert.Equal(view.Rooms.Count, map.room.Count);
+
+        var gunner = mode.player!.Transform.Position;
+        Assert.True(System.Numerics.Vector3.Distance(view.StartPoint.Position, gunner) < 0.5f);
+        Assert.True(_world.Navigation.IsWalkable(gunner));
+        Assert.Equal(0, _log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void AFirstRunWritesTheProgressKeysAndTheMapsDefaultRecord()
+    {
+        _world.Scenes.LoadScene(MainScene.Name);
+        _world.Step(1f / 60f);
+
+        foreach (var key in new[] { "current_game_level", "gold", "diamond", "weapon_state_3", "skin_state_0", "already_init", "map_save_data" })
+            Assert.True(Prefs.HasKey(key), key);
+        Assert.Equal(1, Prefs.GetInt("already_init_map_data"));
+        var defaults = AssetRegistry.Find<ContentLibrary>()!.Database.defaultMapSaveData[0];
+        Assert.Equal(defaults.roomSaveDatas.Count, PlayerSave.DeserializeMapSaveData().roomSaveDatas.Count);
+    }
+}
