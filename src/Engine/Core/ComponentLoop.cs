@@ -2,7 +2,8 @@ namespace Zarnock.Engine;
 
 /// <summary>
 /// The live components that have first-frame, per-frame or late per-frame work, kept in creation order.
-/// Components enabled during a frame join at the start of the next one; removal is a flag, swept after the frame.
+/// Components enabled during a frame join at the start of the next one; a component that stops being live is skipped
+/// and swept out after the frame, so nothing has to unregister.
 /// </summary>
 internal sealed class ComponentLoop
 {
@@ -23,11 +24,6 @@ internal sealed class ComponentLoop
         }
         if (info.HasUpdate) _update.Add(c);
         if (info.HasLateUpdate) _late.Add(c);
-    }
-
-    public void Unregister(Component c)
-    {
-        // Lists skip components that are not live; the sweep drops them.
     }
 
     public void MergePending()

@@ -22,6 +22,6 @@ internal sealed class ComponentTypeInfo
     private static bool Overrides(Type type, string method)
     {
         var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-        return m != null && m.GetBaseDefinition() != m || (m != null && m.DeclaringType != typeof(Component));
+        return m != null && m.DeclaringType != typeof(Component);
     }
 }

@@ -30,7 +30,6 @@ internal static class Lifecycle
     {
         if (!c.Live) return;
         c.Live = false;
-        World.Current.Loop.Unregister(c);
         Guard(c, "OnDisable", static x => x.OnDisable());
     }
 
