@@ -4,7 +4,7 @@ using Zarnock.Engine.Routines;
 namespace Zarnock.Game.Audio;
 
 /// <summary>One request to the audio manager: what to do to which sound, after how long, with or without a fade.</summary>
-public sealed class AudioJob
+public readonly struct AudioJob
 {
     public AudioJob(AudioAction action, AudioType type, float delay, bool fade)
     {

@@ -63,8 +63,14 @@ public sealed class AudioManager : Singleton<AudioManager>
     {
         EnsureTables();
         RemoveConflictingJobs(job.Type);
+        // Nothing to wait for (every request the game makes): the job runs and ends here, leaving no entry,
+        // without a routine — sounds are asked for many times a frame in a fight.
+        if (job.Delay == null && !job.Fade)
+        {
+            Apply(job, out _, out _);
+            return;
+        }
         var routine = StartRoutine(RunAudioJob(job));
-        // A job with nothing to wait for has already ended here and leaves no entry.
         if (routine.IsRunning) jobTable![job.Type] = routine;
     }
 
@@ -87,17 +93,35 @@ public sealed class AudioManager : Singleton<AudioManager>
     {
         if (job.Delay != null) yield return job.Delay;
 
+        var output = Apply(job, out float from, out float to);
+        if (output != null && job.Fade)
+        {
+            for (float timer = 0f; timer <= FadeSeconds; timer += Time.DeltaTime)
+            {
+                output.Volume = from + (to - from) * timer;
+                yield return null;
+            }
+            output.Volume = to;
+            if (job.Action == AudioAction.Stop) output.Stop();
+        }
+
+        jobTable!.Remove(job.Type);
+    }
+
+    /// <summary>Starts, pauses, stops or restarts the type's output; returns it (null without a track) and the fade's volumes.</summary>
+    private AudioOutput? Apply(in AudioJob job, out float from, out float to)
+    {
+        from = 0f;
+        to = 1f;
         var track = GetAudioTrack(job.Type);
         var output = track?.source;
         if (track == null || output == null)
         {
             Log.Warning($"AudioManager: no track for {job.Type}.");
-            jobTable!.Remove(job.Type);
-            yield break;
+            return null;
         }
 
         output.Clip = track.clip;
-        float from = 0f, to = 1f;
         switch (job.Action)
         {
             case AudioAction.Pause:
@@ -122,19 +146,7 @@ public sealed class AudioManager : Singleton<AudioManager>
                 output.Play();
                 break;
         }
-
-        if (job.Fade)
-        {
-            for (float timer = 0f; timer <= FadeSeconds; timer += Time.DeltaTime)
-            {
-                output.Volume = from + (to - from) * timer;
-                yield return null;
-            }
-            output.Volume = to;
-            if (job.Action == AudioAction.Stop) output.Stop();
-        }
-
-        jobTable!.Remove(job.Type);
+        return output;
     }
 
     private void EnsureTables()

@@ -190,4 +190,22 @@ public sealed class AudioManagerTests : IDisposable
         Assert.NotSame(OutputOf(manager, AudioType.Rifle), OutputOf(manager, AudioType.CollectSingleCoin));
         Assert.NotSame(OutputOf(manager, AudioType.CollectSingleCoin), OutputOf(manager, AudioType.CollectAllCoin));
     }
+
+    [Fact]
+    public void ImmediateRequestsAllocateNothingOnceWarm()
+    {
+        var manager = Scene();
+        Frames(2);
+        for (int i = 0; i < 10; i++) manager.PlayAudio(AudioType.Rifle, 0f, false, true);
+        Frames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            manager.PlayAudio(AudioType.Rifle, 0f, false, true);
+            manager.StopAudio(AudioType.Rifle, 0f, false);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, manager.RunningJobCount);
+    }
 }
