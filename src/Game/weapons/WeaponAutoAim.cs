@@ -2,6 +2,7 @@ using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Engine.Physics;
 using Zarnock.Game.Core.Database;
+using Zarnock.Game.Player;
 using Zarnock.Game.Util;
 
 namespace Zarnock.Game.Weapons;
@@ -125,7 +126,8 @@ public class WeaponAutoAim : Component
         return hit;
     }
 
-    private static bool IsDead(Transform target) => false;
+    private static bool IsDead(Transform target) =>
+        target.SceneObject.GetComponent<Health>() is { } health && health.currentHealth <= 0;
 
     // Keeps the candidates sorted nearest first (at most ten, so an insertion is cheapest).
     private void InsertByDistance(Transform candidate, float sqrDistance)

@@ -1,0 +1,57 @@
+using Zarnock.Engine;
+using Zarnock.Engine.Rendering;
+
+namespace Zarnock.Game.Weapons;
+
+/// <summary>
+/// The flash at the muzzle after every shot (bound to <see cref="Weapon.onFireEvent"/>): a glow shown for
+/// <see cref="showSeconds"/> of game time, and a burst of sparks.
+/// </summary>
+public class MuzzleFlash : Component
+{
+    public Weapon? weapon;
+    /// <summary>The glow, hidden between shots.</summary>
+    public SceneObject? glow;
+    public ParticleEffect? sparks;
+    public int sparkCount = 6;
+    public float showSeconds = 0.06f;
+
+    private Action<Weapon>? _flash;
+    private float _hideAt = -1f;
+
+    protected override void OnCreate()
+    {
+        weapon ??= GetComponentInParent<Weapon>();
+        _flash = _ => Flash();
+        weapon?.onFireEvent.AddListener(_flash);
+        glow?.SetActive(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_flash != null) weapon?.onFireEvent.RemoveListener(_flash);
+    }
+
+    protected override void OnDisable()
+    {
+        glow?.SetActive(false);
+        _hideAt = -1f;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_hideAt >= 0f && Time.GameTime >= _hideAt)
+        {
+            glow?.SetActive(false);
+            _hideAt = -1f;
+        }
+    }
+
+    public void Flash()
+    {
+        if (!IsActiveAndEnabled) return;
+        glow?.SetActive(true);
+        _hideAt = Time.GameTime + showSeconds;
+        sparks?.Emit(sparkCount);
+    }
+}
