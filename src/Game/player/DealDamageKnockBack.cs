@@ -6,7 +6,8 @@ namespace Zarnock.Game.Player;
 
 /// <summary>
 /// Hurts the target and pushes it straight away from the gunner on the ground plane: 5 metres per second of the
-/// frame, never more than <see cref="forceMagnitude"/> per hit.
+/// frame, never more than <see cref="forceMagnitude"/> per hit. The three-argument form
+/// also grants the invincibility it is given.
 /// </summary>
 public class DealDamageKnockBack : Component, IDealDamage
 {
@@ -23,8 +24,10 @@ public class DealDamageKnockBack : Component, IDealDamage
     public void DealDamage(Health target, int amount, float invincibilityDuration)
     {
         if (target.currentHealth < 0) return;
+        // Only a hit that lands pushes: dead or invulnerable targets stay where they are.
+        bool lands = target.CanTakeDamageThisFrame();
         target.SufferDamage(amount, invincibilityDuration);
-        if (target.SceneObject.IsDestroyed || PushOrigin() is not { } origin) return;
+        if (!lands || target.SceneObject.IsDestroyed || PushOrigin() is not { } origin) return;
         var offset = target.Transform.Position - origin;
         offset.Y = 0f;
         float length = offset.Length();

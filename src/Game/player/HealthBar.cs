@@ -38,6 +38,16 @@ public class HealthBar : Component, IHealthBar
 
     private SceneObject BarObject => barObject ?? SceneObject;
 
+    protected override void OnCreate()
+    {
+        // A bar added after its health was created hands itself over.
+        if (GetComponentInParent<Health>() is { hpBar: null } health)
+        {
+            health.hpBar = this;
+            Init();
+        }
+    }
+
     public void Init()
     {
         if (healthBarFill == null) return;

@@ -16,6 +16,8 @@ public class PlayerHealthBar : UIFillAnimation, IHealthBar
     public List<Image> health = new();
     public float length;
     public float sizeY;
+    /// <summary>Health points per segment (1: a mark between every point); large maximums read better with more.</summary>
+    public int healthPerSegment = 1;
 
     private readonly CallBackObserver _split;
     private bool _subscribed;
@@ -48,20 +50,25 @@ public class PlayerHealthBar : UIFillAnimation, IHealthBar
         Observer.Instance.AddObserver(EventID.ChangeSkin, _split);
     }
 
-    /// <summary>Shows M − 1 marks at 1/M, 2/M … of the length for a maximum health of M; the rest are hidden.</summary>
+    /// <summary>
+    /// Cuts the bar into segments of <see cref="healthPerSegment"/> points: for a maximum health of M (one point per
+    /// segment) M − 1 marks show at 1/M, 2/M … of the length; marks beyond the segments are hidden.
+    /// </summary>
     public void SplitHealthBar(object? data)
     {
         var h = PlayerHealth;
         if (h == null) return;
         int m = h.maximumHealth;
+        int unit = Math.Max(1, healthPerSegment);
+        int segments = m > 0 ? (m + unit - 1) / unit : 0;
         for (int i = 0; i < health.Count; i++)
         {
             var mark = health[i];
-            bool shown = i < m - 1;
+            bool shown = i < segments - 1;
             mark.SceneObject.SetActive(shown);
             if (!shown) continue;
             var rt = mark.RectTransform;
-            rt.AnchoredPosition = new System.Numerics.Vector2(length * (i + 1) / m, rt.AnchoredPosition.Y);
+            rt.AnchoredPosition = new System.Numerics.Vector2(length * (i + 1) * unit / m, rt.AnchoredPosition.Y);
         }
     }
 

@@ -72,10 +72,6 @@ public partial class Projectile : Component
     protected override void OnEnable()
     {
         _disposeTimer.Kill();
-        disposing = false;
-        _disposedFrame = -1;
-        alreadyDealtDamage = false;
-        progress = 0f;
         if (model != null) model.SetActive(true);
         if (!impactVFXPlay && impactVFX != null) impactVFX.SceneObject.SetActive(false);
         if (weapon != null)
@@ -92,7 +88,15 @@ public partial class Projectile : Component
     // From its first active frame on, it flies in world space, free of the weapon that turns with its owner.
     protected override void OnStart() => Transform.SetParent(null, worldPositionStays: true);
 
-    protected override void OnDisable() => _disposeTimer.Kill();
+    // Back in the pool: the next launch starts clean.
+    protected override void OnDisable()
+    {
+        _disposeTimer.Kill();
+        disposing = false;
+        _disposedFrame = -1;
+        alreadyDealtDamage = false;
+        progress = 0f;
+    }
 
     /// <summary>One step of flight; returns the new progress (0 while disposing). Called by the game mode every frame.</summary>
     public virtual float DoMove()

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Zarnock.Engine;
+using Zarnock.Game.Weapons;
+
+namespace Zarnock.Game.Tests.Weapons;
+
+public sealed class WeaponFiringTests : WeaponFixture
+{
+    [Fact]
+    public void AShotAimsAboveTheTargetAndAnnouncesTheProjectileBeforeTheShot()
+    {
+        var zombie = Enemy(new Vector3(1f, 0f, 4f));
+        var gun = Gun<Weapon>();
+        var order = new List<string>();
+        gun.onFireProjectile.AddListener(w => order.Add("projectile " + (w.projectile != null)));
+        gun.onFireEvent.AddListener(_ => order.Add("shot"));
+
+        Step(3);
+
+        Assert.Equal(new[] { "projectile True", "shot" }, order);
+        Assert.Equal(zombie.Transform.Position + new Vector3(0f, 0.3f, 0f), gun.projectile!.destination);
+    }
+
+    [Fact]
+    public void WithAllTwentyInFlightTheNextShotIsSkippedAndThePoolNeverGrows()
+    {
+        Enemy(new Vector3(0f, 0f, 4f));
+        var gun = Gun<Weapon>(Data(fireRate: 100f));   // one shot a frame; nobody flies them
+        var launched = Launches(gun);
+        int shots = 0;
+        gun.onFireEvent.AddListener(_ => shots++);
+
+        Step(25);
+
+        Assert.Equal(Weapon.PRE_COUNT, gun.projectilePool.Count);
+        Assert.Equal(Weapon.PRE_COUNT, launched.Distinct().Count());
+        Assert.Equal(Weapon.PRE_COUNT, shots);
+        Assert.Null(gun.GetProjectileFromPool());
+
+        launched[3].Dispose();
+        Step(5);   // its 0.2 s of disposal, then it is free again and fired at once
+        Assert.Same(launched[3], launched[^1]);
+        Assert.Equal(Weapon.PRE_COUNT, gun.projectilePool.Count);
+    }
+
+    [Fact]
+    public void FireRateIsHonouredAndAPausedGameFiresNothing()
+    {
+        Enemy(new Vector3(0f, 0f, 4f));
+        var gun = Gun<Weapon>(Data(fireRate: 2f), configure: g => g.globalFireRate = 1.15f);
+        var times = new List<float>();
+        gun.onFireEvent.AddListener(_ => times.Add(Time.GameTime));
+        Step(2);
+        gun.projectilePool.ForEach(p => p.disposingTime = 0f);
+        gun.onFireProjectile.AddListener(w => w.projectile!.Dispose());   // keep the pool free
+
+        Step(200, 0.01f);
+        var gaps = times.Zip(times.Skip(1), (a, b) => b - a).ToList();
+        Assert.NotEmpty(gaps);
+        Assert.All(gaps, g => Assert.True(g > 1f / 2.3f - 1e-4f && g < 1f / 2.3f + 0.011f, $"gap {g}"));
+
+        int before = times.Count;
+        Time.TimeScale = 0f;
+        Step(200, 0.01f);
+        Assert.Equal(before, times.Count);
+        Time.TimeScale = 1f;
+        Step(60, 0.01f);
+        Assert.True(times.Count > before);
+    }
+}
