@@ -17,6 +17,8 @@ public sealed class GunnerPoser : Component
     public AnimationController? anim;
     /// <summary>One rig per skin model; only the shown ones are posed.</summary>
     public List<GunnerRig> rigs = new();
+    /// <summary>The toppled copies; while one lies shown, the weapon stays in its hand.</summary>
+    public List<GunnerRig> ragdollRigs = new();
     /// <summary>Where the weapons hang; it follows the right hand of the shown model.</summary>
     public Transform? weaponMount;
     /// <summary>The body the gun points along (the gunner's root).</summary>
@@ -49,6 +51,8 @@ public sealed class GunnerPoser : Component
             Pose(rig, in body, x, y, recoil, hurt);
             HoldWeapon(rig, recoil);
         }
+        for (int i = 0; i < ragdollRigs.Count; i++)
+            if (ragdollRigs[i] is { IsDestroyed: false, IsBound: true } fallen && fallen.SceneObject.ActiveInHierarchy) HoldWeapon(fallen, 0f);
     }
 
     private void Pose(GunnerRig rig, in AnimationStateInfo body, float x, float y, float recoil, float hurt)

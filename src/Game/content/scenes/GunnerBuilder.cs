@@ -45,12 +45,14 @@ public static class GunnerBuilder
 
         var ragdollHolder = new SceneObject("Ragdoll", t);
         var ragdolls = new List<SceneObject>(skinCount);
+        var ragdollRigs = new List<GunnerRig>(skinCount);
         for (int i = 0; i < skinCount; i++)
         {
             var copy = GunnerModel.Build(t, GunnerLooks.Of(i), "Skin" + i);
             copy.SceneObject.AddComponent(new RagdollTopple { rig = copy });
             copy.SceneObject.SetActive(false);
             ragdolls.Add(copy.SceneObject);
+            ragdollRigs.Add(copy);
         }
 
         var heal = BuildHealEffect(t);
@@ -84,7 +86,7 @@ public static class GunnerBuilder
         var deathRagdoll = ragdollHolder.AddComponent(new DeathRagdoll { canActiveMultipleTimes = true, preCopyBones = false });
         ragdollHolder.AddComponent(new GunnerRagdoll { deathRagdoll = deathRagdoll, skin = skin, health = health, anim = anim, ragdolls = ragdolls });
 
-        body.AddComponent(new GunnerPoser { anim = anim, rigs = rigs, weaponMount = mount.Transform, facing = t });
+        body.AddComponent(new GunnerPoser { anim = anim, rigs = rigs, ragdollRigs = ragdollRigs, weaponMount = mount.Transform, facing = t });
         return controller;
     }
 
