@@ -67,6 +67,17 @@ public partial class Projectile : Component
         if (weaponLocalData != null) speed = weaponLocalData.projectileMoveSpeed;
         trajectory ??= GetComponent<ITrajectory>();
         trajectory?.Init(this);
+        PrewarmEffects();
+    }
+
+    // Particle buffers are made at the first emission: make them with the pool, not at a copy's first flight.
+    private void PrewarmEffects()
+    {
+        foreach (var fx in SceneObject.GetComponentsInChildren<ParticleEffect>(includeInactive: true))
+        {
+            fx.Emit(1);
+            fx.Clear(withChildren: false);
+        }
     }
 
     protected override void OnEnable()

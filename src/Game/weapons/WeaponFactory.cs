@@ -37,15 +37,15 @@ public static class WeaponFactory
         new("Weapon" + weaponId, () => Build(weaponId, null, look));
 
     /// <summary>Builds weapon <paramref name="weaponId"/> from the loaded content; throws when the content has no such weapon.</summary>
-    public static Weapon Build(int weaponId, Transform? parent, WeaponMaterialKind look = WeaponMaterialKind.Normal)
+    public static Weapon Build(int weaponId, Transform? parent, WeaponMaterialKind look = WeaponMaterialKind.Normal, bool withShotSound = true)
     {
         var entry = FindEntry(weaponId)
             ?? throw new InvalidOperationException($"No weapon {weaponId} in the loaded content (load it with ContentLoader first).");
-        return Build(entry, parent, look);
+        return Build(entry, parent, look, withShotSound);
     }
 
-    /// <summary>Builds the weapon of <paramref name="entry"/> under <paramref name="parent"/>.</summary>
-    public static Weapon Build(WeaponEntry entry, Transform? parent, WeaponMaterialKind look = WeaponMaterialKind.Normal)
+    /// <summary>Builds the weapon of <paramref name="entry"/> under <paramref name="parent"/>; <paramref name="withShotSound"/> binds its shot sound.</summary>
+    public static Weapon Build(WeaponEntry entry, Transform? parent, WeaponMaterialKind look = WeaponMaterialKind.Normal, bool withShotSound = true)
     {
         var root = new SceneObject("Weapon_" + entry.itemName.Replace(' ', '_'), parent);
         var t = root.Transform;
@@ -68,7 +68,7 @@ public static class WeaponFactory
             default:
                 weapon.projectileTemplate = TemplateOfShot(entry.id);
                 AddMuzzleFlash(weapon, model.Muzzle, entry.id);
-                root.AddComponent(new WeaponShotSound { weapon = weapon, audioType = SoundOf(entry.id) });
+                if (withShotSound) root.AddComponent(new WeaponShotSound { weapon = weapon, audioType = SoundOf(entry.id) });
                 break;
         }
         weapon.GetWeaponStat();

@@ -5,10 +5,11 @@ using Zarnock.Engine.Physics;
 using Zarnock.Engine.Preferences;
 using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
-using Zarnock.Game.Player;
 using Zarnock.Game.Weapons;
 
 namespace Zarnock.Game.Tests.Weapons;
+
+using Health = Zarnock.Game.Player.Health;
 
 /// <summary>
 /// A fresh world with an in-memory store, a shooter at the origin facing +Z, and helpers for enemies (a sphere

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Engine.Physics;
-using Zarnock.Game.Player;
 using Zarnock.Game.Weapons;
 
 namespace Zarnock.Game.Tests.Weapons;
+
+using Health = Zarnock.Game.Player.Health;
 
 public sealed class WeaponKindTests : WeaponFixture
 {
