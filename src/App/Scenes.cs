@@ -1,6 +1,7 @@
 using Zarnock.App.Demo;
 using Zarnock.Engine.Scenes;
 using Zarnock.Game.Content.Scenes;
+using Zarnock.Game.Weapons.Dev;
 
 namespace Zarnock.App;
 
@@ -13,5 +14,6 @@ public static class Scenes
     {
         scenes.Register(MainScene.Name, MainScene.Build);
         scenes.Register(DemoScene.Name, DemoScene.Build);
+        scenes.Register(WeaponRangeScene.Name, WeaponRangeScene.Build);
     }
 }

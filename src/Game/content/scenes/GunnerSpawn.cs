@@ -2,6 +2,7 @@ using Zarnock.Engine;
 using Zarnock.Engine.Navigation;
 using Zarnock.Engine.Rendering;
 using Zarnock.Game.Content.Builders;
+using Zarnock.Game.Core;
 using Zarnock.Game.Util;
 
 namespace Zarnock.Game.Content.Scenes;
@@ -13,6 +14,8 @@ public sealed class GunnerSpawn : Component
 
     protected override void OnStart()
     {
+        // Outside the game scene (developer scenes) there is no map to stand on: the gunner stays where it was built.
+        if (!GPExecutor.IsExist || GPExecutor.Instance?.Gameplay == null) return;
         var view = Utilities.MapManager?.GetComponent<MapLayoutView>();
         if (view == null) return;
         var start = view.StartPoint;

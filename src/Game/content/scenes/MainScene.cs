@@ -1,21 +1,18 @@
 using Zarnock.Engine;
 using Zarnock.Engine.Logging;
-using Zarnock.Engine.Navigation;
 using Zarnock.Engine.Rendering;
 using Zarnock.Engine.Scenes;
 using Zarnock.Engine.UI;
 using Zarnock.Game.Audio;
 using Zarnock.Game.Content.Builders;
 using Zarnock.Game.Core;
-using Zarnock.Game.Player;
 using Zarnock.Game.UI;
-using Zarnock.Game.Weapons;
 
 namespace Zarnock.Game.Content.Scenes;
 
 /// <summary>
-/// The game scene: the database holder, the audio, the gunner with the camera following it, the joystick and the
-/// wipes, and the executor with the defence mode, which picks and builds the map of the current level.
+/// The game scene: the database holder, the audio, the gunner with the camera following it, the joystick, the
+/// gunner's health bar and the wipes, and the executor with the defence mode, which picks and builds the map of the current level.
 /// </summary>
 public static class MainScene
 {
@@ -40,30 +37,18 @@ public static class MainScene
         var audio = AudioSetup.CreateManager();
         audio.SceneObject.AddComponent<AudioController>();
 
-        var gunner = BuildGunner();
+        var gunner = GunnerBuilder.Create(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         var camera = BuildCamera(gunner.Transform);
         gunner.GetComponent<GunnerSpawn>()!.followCamera = camera;
 
         var hud = new SceneObject("HUD").AddComponent<Canvas>();
         var joystick = new SceneObject("Joystick", hud.Transform).AddComponent<Joystick>();
+        GunnerHud.Create(hud);
         TransitionsSetup.Create(null, gunner.Transform);
 
         var executor = new SceneObject("GameManager");
         var mode = executor.AddComponent(new GPZarnockDefense { player = gunner, variableJoystick = joystick });
         executor.AddComponent(new GPExecutor { gameplay = mode });
-    }
-
-    private static PlayerController BuildGunner()
-    {
-        var obj = new SceneObject("Gunner") { Layer = Layers.Player };
-        GunnerModel.Build(obj.Transform);
-        var rack = obj.AddComponent<PlayerWeapon>();
-        var gun = new SceneObject("Weapon", obj.Transform).AddComponent<Weapon>();
-        rack.weaponList.Add(gun);
-        rack.CurrentWeapon = gun;
-        obj.AddComponent(new NavAgent { Speed = 5f, Radius = 0.4f, UpdateRotation = false });
-        obj.AddComponent<GunnerSpawn>();
-        return obj.AddComponent(new PlayerController { weaponController = rack });
     }
 
     private static FollowCamera BuildCamera(Transform target)
