@@ -23,7 +23,7 @@ public sealed class ContentValidationTests : IDisposable
         var db = GameDatabase.Instance!;
         Assert.Same(result.Library!.Database, db);
         Assert.Equal(Enumerable.Range(0, 8), db.weaponList.Select(w => w.id));
-        Assert.True(db.skinDatas[GameDatabase.GoldSkinIndex].GetBonusValue(SkinBonusType.Gold, 1f) > 1f);
+        Assert.True(db.skinDatas[GameDatabase.GoldSkinIndex].GetBonusValue(SkinBonusType.Gold, 0f) > 0f);
         Assert.True(db.zombieSpawnAmount.Count >= 40);
         Assert.Equal(3, db.defaultMapSaveData.Count);
         Assert.Contains(result.Library.Zombies, z => z.explosive);
