@@ -1,3 +1,4 @@
+using Zarnock.Engine;
 using Zarnock.Engine.Logging;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Persistence;
@@ -24,7 +25,7 @@ public partial class MapManager
         for (int i = 0; i < blocker.Count; i++)
         {
             var b = blocker[i];
-            if (b == null || b.nextRoom == null || !b.nextRoom.ActiveInHierarchy) continue;
+            if (b == null || b.nextRoom == null || !IsShown(b.nextRoom)) continue;
             b.SceneObject.SetActive(false);
             AddBarrierSpawn(i);
         }
@@ -48,6 +49,20 @@ public partial class MapManager
             if (guard[e] != null && guards[e].level >= 1) guard[e].level = guards[e].level;
 
         StartRoutine(RebuildNavigationRoutine());
+    }
+
+    /// <summary>
+    /// Shown once the map is live: active itself and every parent up to the map. While the map is being created its
+    /// children have not caught up with the hierarchy yet, so their own flags are what counts.
+    /// </summary>
+    private bool IsShown(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            if (!t.SceneObject.ActiveSelf) return false;
+            if (t == Transform) return true;
+        }
+        return obj.ActiveInHierarchy;
     }
 
     private MapSaveData DefaultRecord()

@@ -77,6 +77,9 @@ public sealed class MapRecordTests : MapFixture
         Load();
         Assert.True(LogLines.Contains("extra ones are ignored", LogLevel.Warning));
         Assert.True(Map.room[1].ActiveInHierarchy);
+        var gate = Map.blocker.First(b => b.nextRoomID == 1);
+        Assert.False(gate.SceneObject.ActiveSelf);
+        Assert.All(gate.nextRoomBarrier, b => Assert.Contains(b, Map.barrierListSpawnable));
         Assert.False(Map.room[2].ActiveInHierarchy);
         Assert.Equal(2, Map.guard[1].level);
         Assert.Equal(0, Map.guard[0].level);
