@@ -1,5 +1,6 @@
 using Orvix.Ads;
 using Zarnock.Engine;
+using Zarnock.Engine.Logging;
 using Zarnock.Game.Persistence;
 
 namespace Zarnock.Game.Util;
@@ -67,7 +68,11 @@ public static partial class Utilities
         // With no video ready the button shakes, and the request still goes out so the player hears why.
         if (!ads) Refuse(ui);
         var facade = Advertisements.Instance;
-        if (facade == null) return false;
+        if (facade == null)
+        {
+            Log.Info("Utilities: no ads facade, so no rewarded video available for \"" + placement + "\".");
+            return false;
+        }
         return facade.ShowRewardedVideo(ok =>
         {
             if (!ok)
