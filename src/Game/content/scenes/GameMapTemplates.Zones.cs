@@ -2,6 +2,7 @@ using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Engine.Rendering;
 using Zarnock.Game.Content.Builders;
+using Zarnock.Game.Core;
 using Zarnock.Game.Map;
 using Zarnock.Game.Util;
 
@@ -44,6 +45,9 @@ public static partial class GameMapTemplates
             var relay = piece.Zone.SceneObject.AddComponent<PhysicsEvent>();
             relay.onVolumeEnter.AddListener(gate.OnZoneEntered);
             relay.onVolumeExit.AddListener(gate.OnZoneLeft);
+            // The rest of the game hears about the gunner paying through the bus.
+            gate.inUpgradeZone.AddListener(() => Observer.Instance.Notify(EventID.InUpgradeZone));
+            gate.outUpgradeZone.AddListener(() => Observer.Instance.Notify(EventID.OutUpgradeZone));
             map.blocker.Add(gate);
         }
     }
