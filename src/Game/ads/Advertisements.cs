@@ -12,6 +12,27 @@ public class Advertisements : Singleton<Advertisements>
     /// <summary>The mediation provider; none yet.</summary>
     public IInterstitialProvider? Provider { get; set; }
 
+    /// <summary>The rewarded-video provider; none yet, so no video is ever available.</summary>
+    public IRewardedVideoProvider? RewardedProvider { get; set; }
+
+    /// <summary>Whether a rewarded video is ready to show now.</summary>
+    public bool IsRewardVideoAvailable() => RewardedProvider != null && RewardedProvider.IsRewardVideoAvailable();
+
+    /// <summary>
+    /// Shows a rewarded video; true when one went on screen. <paramref name="CompleteMethod"/> runs with true once the
+    /// reward is earned. Without a provider the player is told no video is available and false is returned.
+    /// </summary>
+    public bool ShowRewardedVideo(Action<bool>? CompleteMethod, string Placement)
+    {
+        if (RewardedProvider == null)
+        {
+            Log.Info("Advertisements: no rewarded video available, \"" + Placement + "\" not shown.");
+            return false;
+        }
+        Log.Info("Rewarded video loaded from " + RewardedProvider);
+        return RewardedProvider.ShowRewardVideo(CompleteMethod, Placement);
+    }
+
     /// <summary>Shows an interstitial and then calls <paramref name="InterstitialClosed"/> (at once when none can show).</summary>
     public void ShowInterstitial(Action InterstitialClosed, string placement, bool autoDisableLoading, bool enableLoadingCanvas)
     {

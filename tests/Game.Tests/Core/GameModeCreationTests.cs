@@ -7,6 +7,9 @@ namespace Zarnock.Game.Tests.Core;
 
 public sealed class GameModeCreationTests : GameSceneFixture
 {
+    // A real record, so the map reads it as it stands and has no reason to write it back.
+    private const string SavedProgress = "{\"roomSaveDatas\":[],\"guardSaveDatas\":[],\"trapSaveDatas\":[],\"blockerGoldReceived\":[7]}";
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(9, 0)]
@@ -34,19 +37,19 @@ public sealed class GameModeCreationTests : GameSceneFixture
         Assert.True(PlayerSave.AlreadyInitMapData);
 
         // Progress made in the world survives the next life of the scene at the same counter.
-        Prefs.SetString(PlayerSave.KEY_SAVE_MAP, "progress");
+        Prefs.SetString(PlayerSave.KEY_SAVE_MAP, SavedProgress);
         GPExecutor.ReloadScene();
         Step();
-        Assert.Equal("progress", Prefs.GetString(PlayerSave.KEY_SAVE_MAP));
+        Assert.Equal(SavedProgress, Prefs.GetString(PlayerSave.KEY_SAVE_MAP));
     }
 
     [Fact]
     public void OutsideACheckPointTheSavedStateIsLeftAlone()
     {
-        Prefs.SetString(PlayerSave.KEY_SAVE_MAP, "progress");
+        Prefs.SetString(PlayerSave.KEY_SAVE_MAP, SavedProgress);
         LoadGame(11);
 
-        Assert.Equal("progress", Prefs.GetString(PlayerSave.KEY_SAVE_MAP));
+        Assert.Equal(SavedProgress, Prefs.GetString(PlayerSave.KEY_SAVE_MAP));
         Assert.False(PlayerSave.AlreadyInitMapData);
     }
 

@@ -8,6 +8,9 @@ namespace Zarnock.Game.Tests.Util;
 
 public sealed class ToolTests : GameSceneFixture
 {
+    // A real record, so the map reads it as it stands and has no reason to write it back.
+    private const string SavedProgress = "{\"roomSaveDatas\":[],\"guardSaveDatas\":[],\"trapSaveDatas\":[],\"blockerGoldReceived\":[7]}";
+
     [Theory]
     [InlineData("11", 10, 1)]       // first level of the second world: its default state is written again
     [InlineData("5", 4, -1)]
@@ -18,7 +21,7 @@ public sealed class ToolTests : GameSceneFixture
     {
         LoadGame(3);
         PlayerSave.AlreadyInitMapData = true;
-        Prefs.SetString(PlayerSave.KEY_SAVE_MAP, "progress");
+        Prefs.SetString(PlayerSave.KEY_SAVE_MAP, SavedProgress);
         var oldExecutor = Executor;
         var tool = Executor.SceneObject.AddComponent(new Tool { tmpInputField = typed });
 
@@ -28,7 +31,7 @@ public sealed class ToolTests : GameSceneFixture
         Assert.Equal(counter, PlayerSave.CurrentGameLevel);
         Assert.NotSame(oldExecutor, Executor);
         var saved = Prefs.GetString(PlayerSave.KEY_SAVE_MAP);
-        if (defaultsOfWorld < 0) Assert.Equal("progress", saved);
+        if (defaultsOfWorld < 0) Assert.Equal(SavedProgress, saved);
         else Assert.Equal(new[] { 100 + defaultsOfWorld }, PlayerSave.DeserializeMapSaveData().blockerGoldReceived);
         Assert.True(PlayerSave.AlreadyInitMapData);
     }

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Zarnock.Engine;
+using Zarnock.Engine.Rendering;
+
+namespace Zarnock.Game.Map;
+
+/// <summary>The map's coins for paying blockers: made up front under this object, handed out inactive, returned by deactivation.</summary>
+public class GoldCoinPool : Component
+{
+    public static readonly Color CoinColor = Color.Hex("#FFC629");
+
+    public int prewarm = 30;
+    public Material material = new("Gold coin", CoinColor) { Emission = CoinColor.Scaled(0.25f) };
+
+    private readonly List<GoldCoin> _coins = new();
+
+    public int Count => _coins.Count;
+
+    protected override void OnCreate()
+    {
+        for (int i = _coins.Count; i < prewarm; i++) Make();
+    }
+
+    /// <summary>An inactive coin; a new one when every coin is flying.</summary>
+    public GoldCoin GetPooledObject()
+    {
+        for (int i = 0; i < _coins.Count; i++)
+            if (!_coins[i].SceneObject.ActiveSelf) return _coins[i];
+        return Make();
+    }
+
+    private GoldCoin Make()
+    {
+        var obj = new SceneObject($"Coin {_coins.Count}", Transform);
+        var face = new SceneObject("Face", obj.Transform);
+        face.Transform.LocalScale = new Vector3(0.26f, 0.05f, 0.26f);
+        face.Transform.LocalRotation = MathX.Euler(70f, 0f, 0f);
+        face.AddComponent(new MeshRenderer(PrimitiveMesh.Cylinder, material));
+        var coin = obj.AddComponent<GoldCoin>();
+        obj.SetActive(false);
+        _coins.Add(coin);
+        return coin;
+    }
+}

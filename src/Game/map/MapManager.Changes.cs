@@ -1,0 +1,124 @@
+using System.Collections;
+using System.Numerics;
+using Zarnock.Engine;
+using Zarnock.Engine.Logging;
+using Zarnock.Engine.Tweening;
+using Zarnock.Game.Core.Database;
+using Zarnock.Game.Persistence;
+
+namespace Zarnock.Game.Map;
+
+// Every change to the map: each is written to the saved record at once.
+public partial class MapManager
+{
+    public void SerializeMapSaveData() => PlayerSave.SerializeMapSaveData(mapSaveData);
+
+    /// <summary>Rebuilds the navigation at the end of this frame, after its activations and deactivations.</summary>
+    public void RebuildNavigation(object? data)
+    {
+        if (IsDestroyed || !IsActiveAndEnabled) return;
+        StartRoutine(RebuildNavigationRoutine());
+    }
+
+    private IEnumerator RebuildNavigationRoutine()
+    {
+        yield return waitForEndOfFrame;
+        if (navSurface != null) navSurface.RequestRebuild();
+        else World.Current.Navigation.RequestRebuild();
+    }
+
+    /// <summary>One gold unit paid into a blocker: the player loses it and the record keeps it.</summary>
+    public void UpdateBlockerGoldChange(int blockerIndex)
+    {
+        if (blockerIndex < 0) return;
+        var paid = mapSaveData.blockerGoldReceived;
+        while (paid.Count <= blockerIndex) paid.Add(0);
+        paid[blockerIndex] += 1;
+        PlayerSave.Gold -= 1;
+        SerializeMapSaveData();
+    }
+
+    /// <summary>Opens the room behind blocker <paramref name="index"/>: the blocker shrinks away and the room grows in.</summary>
+    public void UnlockRoomSuccess(int index)
+    {
+        if (index < 0 || index >= blocker.Count || blocker[index] == null)
+        {
+            Log.Warning($"MapManager: map {id} has no blocker {index} to open.");
+            return;
+        }
+        var b = blocker[index];
+        MarkRoomUnlocked(b.nextRoomID);
+        SerializeMapSaveData();
+
+        var next = b.nextRoom;
+        var chain = Tweens.Chain().Then(Scale(b.Transform, 0f, BlockerShrinkDuration, blockerAnimCurve, Easing.InBack));
+        if (next != null)
+        {
+            next.Transform.LocalScale = Vector3.Zero;
+            next.SetActive(true);
+            chain = chain.Then(Scale(next.Transform, 1f, RoomGrowDuration, roomAnimCurve, Easing.OutBack));
+        }
+        chain.WhenCompleted(() =>
+        {
+            AddBarrierSpawn(index);
+            GetSpawnableBarrier();
+            if (!b.IsDestroyed) b.SceneObject.SetActive(false);
+            RebuildNavigation(null);
+        }).BindTo(this);
+    }
+
+    /// <summary>Adds the barriers of blocker <paramref name="j"/>'s room to the spawn candidates.</summary>
+    public void AddBarrierSpawn(int j)
+    {
+        if (j < 0 || j >= blocker.Count || blocker[j] == null) return;
+        var list = blocker[j].nextRoomBarrier;
+        if (list.Count > 0) barrierListSpawn.AddRange(list);
+    }
+
+    /// <summary>The spawn candidates whose objects are active.</summary>
+    public void GetSpawnableBarrier()
+    {
+        barrierListSpawnable.Clear();
+        for (int i = 0; i < barrierListSpawn.Count; i++)
+        {
+            var b = barrierListSpawn[i];
+            if (b != null && !b.IsDestroyed && b.SceneObject.ActiveInHierarchy) barrierListSpawnable.Add(b);
+        }
+    }
+
+    public void UpgradeGuard(int j)
+    {
+        if (j < 0 || j >= guard.Count || guard[j] == null) return;
+        var g = guard[j];
+        if (g.id < 0) return;
+        var saved = mapSaveData.guardSaveDatas;
+        while (saved.Count <= g.id) saved.Add(new GuardSaveData());
+        saved[g.id].level = g.level;
+        SerializeMapSaveData();
+    }
+
+    public void UnlockTrapSuccess(int j)
+    {
+        if (j < 0 || j >= trap.Count || trap[j] == null) return;
+        var saved = mapSaveData.trapSaveDatas;
+        int tid = trap[j].id;
+        if (tid < 0) return;
+        while (saved.Count <= tid) saved.Add(new TrapSaveData());
+        saved[tid].isUnlocked = true;
+        SerializeMapSaveData();
+    }
+
+    private void MarkRoomUnlocked(int roomIndex)
+    {
+        if (roomIndex < 0) return;
+        var rooms = mapSaveData.roomSaveDatas;
+        while (rooms.Count <= roomIndex) rooms.Add(new RoomSaveData());
+        rooms[roomIndex].isUnlocked = true;
+    }
+
+    private static Tween Scale(Transform t, float to, float duration, Curve? curve, Easing fallback)
+    {
+        var tween = Tweens.Scale(t, to, duration);
+        return curve != null ? tween.WithEasing(curve) : tween.WithEasing(fallback);
+    }
+}

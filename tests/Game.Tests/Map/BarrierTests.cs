@@ -1,0 +1,102 @@
+using Zarnock.Game.Content.Builders;
+using Zarnock.Game.Core;
+using Zarnock.Game.Map;
+using Zarnock.Game.Persistence;
+using Zarnock.Game.Progression;
+using Barrier = Zarnock.Game.Map.Barrier;
+
+namespace Zarnock.Game.Tests.Map;
+
+public sealed class BarrierTests : MapFixture
+{
+    private int _rebuilds;
+
+    private Barrier FirstBarrier => Map.barrierListSpawnable[0];
+
+    /// <summary>Every room open, so several barriers stand.</summary>
+    private void LoadWithAllRoomsOpen()
+    {
+        var open = new Zarnock.Game.Core.Database.MapSaveData();
+        foreach (var _ in Db.defaultMapSaveData[0].roomSaveDatas) open.roomSaveDatas.Add(new() { isUnlocked = true });
+        PlayerSave.SerializeMapSaveData(open);
+        Load();
+    }
+
+    private void CountRebuildEvents() => Observer.Instance.AddObserver(EventID.RebuildBarrier, _ => _rebuilds++);
+
+    [Fact]
+    public void ABrokenBarrierOpensTheWayAndTheGunnersRepairAfterTheLevelClosesIt()
+    {
+        LoadWithAllRoomsOpen();
+        CountRebuildEvents();
+        var barrier = FirstBarrier;
+        var other = Map.barrierListSpawnable[1];
+        var view = Map.GetComponent<MapLayoutView>()!;
+        var start = view.StartPoint.Position;
+        var outside = barrier.spawnBox!.Position;
+        Assert.Equal(Db.barrierData.healthUpgradeStat[0], barrier.health!.maximumHealth);
+        Assert.NotEqual(CellRegion(start), CellRegion(outside));
+
+        int builds = Map.navSurface!.BuildCount;
+        barrier.health.SufferDamage(barrier.health.maximumHealth, 0f);
+        Assert.False(barrier.model!.ActiveSelf);
+        Step();
+        Assert.Equal(builds + 1, Map.navSurface.BuildCount);
+        Assert.Equal(CellRegion(start), CellRegion(outside));
+
+        // Walking in during the level repairs nothing; after it, the damaged barrier waits with its sign.
+        var zone = barrier.GetComponentInChildren<Zarnock.Game.Util.PhysicsEvent>()!.Transform.Position;
+        MoveGunnerTo(zone);
+        Assert.False(barrier.model.ActiveSelf);
+        Park();
+        Step();
+        Observer.Instance.Notify(EventID.EndGameLevel);
+        Assert.True(barrier.readyToFix && barrier.canvasFix!.ActiveSelf);
+        Assert.False(other.readyToFix || other.canvasFix!.ActiveSelf);
+
+        MoveGunnerTo(zone);
+        Assert.True(barrier.model.ActiveSelf);
+        Assert.True(barrier.health.IsFullHealth());
+        Assert.False(barrier.canvasFix.ActiveSelf);
+        Assert.Equal(1, _rebuilds);
+        Step();
+        Assert.NotEqual(CellRegion(start), CellRegion(outside));
+    }
+
+    [Fact]
+    public void AnUpgradeKeepsTheDamageOfABarrierWaitingForRepairAndRefillsAnIntactOne()
+    {
+        LoadWithAllRoomsOpen();
+        var waiting = FirstBarrier;
+        var intact = Map.barrierListSpawnable[1];
+        waiting.health!.SufferDamage(40, 0f);
+        Observer.Instance.Notify(EventID.EndGameLevel);
+        int left = waiting.health.currentHealth;
+
+        PlayerSave.BarrierLevel = 3;
+        Observer.Instance.Notify(EventID.UpgradeBarrier);
+        Step(30);
+
+        int max = Db.barrierData.healthUpgradeStat[3];
+        Assert.Equal((max, left), (waiting.health.maximumHealth, waiting.health.currentHealth));
+        Assert.Equal((max, max), (intact.health!.maximumHealth, intact.health.currentHealth));
+        int look = BarrierLooks.ForLevel(3, Map.mapLimitation.barrierLevel);
+        Assert.Equal(new[] { look }, Enumerable.Range(0, intact.barrierSkin!.modelSkin.Count).Where(i => intact.barrierSkin.modelSkin[i].ActiveSelf));
+    }
+
+    [Fact]
+    public void RepairAllForItsExactDiamondPriceRestoresEveryOpenBarrierAndHidesTheButton()
+    {
+        LoadWithAllRoomsOpen();
+        foreach (var b in Map.barrierListSpawnable) b.health!.SetDeath();
+        var button = new Zarnock.Engine.SceneObject("Rebuild all");
+        var repairAll = button.AddComponent<RebuildAllBarrier>();
+        Step();
+        PlayerSave.Diamond = RebuildAllBarrier.Cost;
+
+        Assert.True(repairAll.RebuildAll());
+        Assert.Equal(0, PlayerSave.Diamond);
+        Assert.All(Map.barrierListSpawnable, b => Assert.True(b.model!.ActiveSelf && b.health!.IsFullHealth()));
+        Assert.False(button.ActiveSelf);
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Zarnock.Game.Map;
+using Zarnock.Game.Persistence;
+
+namespace Zarnock.Game.Tests.Map;
+
+public sealed class RoomOpeningTests : MapFixture
+{
+    [Fact]
+    public void PayingTheLastCoinOpensTheRoomStoresItAndRebuildsTheWay()
+    {
+        Load();
+        var gate = BlockerInFirstRoom();
+        PlayerSave.Gold = gate.goldRequired + 3;
+        var inside = gate.nextRoom!.Transform.Position;
+        int builds = Map.navSurface!.BuildCount;
+        Assert.False(gate.nextRoom.ActiveSelf);
+        Assert.DoesNotContain(gate.nextRoomBarrier[0], Map.barrierListSpawnable);
+
+        MoveGunnerTo(gate.boxCollider!.Transform.Position);
+        // The price below 100 goes one unit a frame; the room opens only when the last coin has landed.
+        Assert.Equal(1, gate.goldReceived);
+        StepUntil(() => gate.goldReceived == gate.goldRequired);
+        Assert.NotEqual(gate.goldRequired, gate.goldReceivedUI);
+        Assert.False(Saved.roomSaveDatas[gate.nextRoomID].isUnlocked);
+
+        StepUntil(() => !gate.SceneObject.ActiveSelf);
+        Step();
+        Assert.True(Saved.roomSaveDatas[gate.nextRoomID].isUnlocked);
+        Assert.Equal(3, PlayerSave.Gold);
+        Assert.Equal(Vector3.One, gate.nextRoom.Transform.LocalScale);
+        Assert.True(Map.navSurface.BuildCount > builds);
+        Assert.Equal(CellRegion(Map.GetComponent<Zarnock.Game.Content.Builders.MapLayoutView>()!.StartPoint.Position), CellRegion(inside));
+        Assert.Contains(gate.nextRoomBarrier[0], Map.barrierListSpawnable);
+    }
+
+    [Fact]
+    public void LeavingWhileCoinsFlyStillLandsThemAndRunningOutOfGoldKeepsThePayment()
+    {
+        Load();
+        var gate = BlockerInFirstRoom();
+        PlayerSave.Gold = 4;
+        MoveGunnerTo(gate.boxCollider!.Transform.Position);
+        Step(3);
+        Park();
+        Step(40);
+
+        Assert.Equal(4, gate.goldReceived);
+        Assert.Equal(4, gate.goldReceivedUI);
+        Assert.Equal(gate.goldRequired - 4, gate.goldRequiredText!.Value);
+        Assert.True(gate.SceneObject.ActiveSelf);
+        Assert.False(gate.nextRoom!.ActiveSelf);
+    }
+
+    [Fact]
+    public void OnlyTheGunnerPays()
+    {
+        Load();
+        var gate = BlockerInFirstRoom();
+        PlayerSave.Gold = 50;
+        Gunner.Layer = Zarnock.Engine.Layers.Enemies;
+        MoveGunnerTo(gate.boxCollider!.Transform.Position);
+        Step(5);
+        Assert.Equal(0, gate.goldReceived);
+        Assert.Equal(50, PlayerSave.Gold);
+    }
+}
