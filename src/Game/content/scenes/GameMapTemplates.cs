@@ -63,6 +63,14 @@ public static partial class GameMapTemplates
 
         root.AddComponent(map);
         map.zombiePool = root.AddComponent<ZombiePool>();
+        WireWaves(lib, view, map);
+        WireDefence(lib, view, map);
         return map;
     }
+
+    /// <summary>The wave spawner's pools and spawn points (in its own file when the zombies exist).</summary>
+    static partial void WireWaves(ContentLibrary lib, MapLayoutView view, MapManager map);
+
+    /// <summary>Traps' spikes, guards' weapons and the drone (in its own file when they fight).</summary>
+    static partial void WireDefence(ContentLibrary lib, MapLayoutView view, MapManager map);
 }
