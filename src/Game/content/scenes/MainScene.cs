@@ -47,7 +47,7 @@ public static class MainScene
         TransitionsSetup.Create(null, gunner.Transform);
 
         var executor = new SceneObject("GameManager");
-        var mode = executor.AddComponent(new GPZarnockDefense { player = gunner, variableJoystick = joystick });
+        var mode = executor.AddComponent(new GPZarnockDefense { player = gunner, variableJoystick = joystick, drone = Map.DroneBuilder.Create(gunner) });
         executor.AddComponent(new GPExecutor { gameplay = mode });
     }
 
