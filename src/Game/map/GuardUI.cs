@@ -1,4 +1,5 @@
 using Zarnock.Engine;
+using Zarnock.Game.Core.Database;
 
 namespace Zarnock.Game.Map;
 
@@ -10,11 +11,11 @@ public class GuardUI : Component
     public SceneObject? notUnlockedUI;
     /// <summary>The guard's upgrade station.</summary>
     public SceneObject? unlockedUI;
-    /// <summary>The map whose guard level cap applies; no cap without one.</summary>
-    public MapManager? map;
+    /// <summary>The caps of the map the guard stands on; no cap without them.</summary>
+    public MapObjectLevelLimitation? limitation;
 
-    /// <summary>The highest guard level of the map, or int.MaxValue without a map.</summary>
-    public int LevelCap => map?.mapLimitation?.guardLevel ?? int.MaxValue;
+    /// <summary>The highest guard level of the map, or int.MaxValue without caps.</summary>
+    public int LevelCap => limitation?.guardLevel ?? int.MaxValue;
 
     /// <summary>At the cap neither zone is offered; otherwise the buy zone before the purchase and the station after.</summary>
     public void Init(int level, bool isUnlocked)

@@ -49,7 +49,7 @@ public static partial class GameMapTemplates
                 textLevel = body.LevelText,
                 notUnlockedUI = piece.BuyZone,
                 unlockedUI = station?.Root,
-                map = map,
+                limitation = map.mapLimitation,
             });
             if (piece.BuyZone.GetComponent<UnlockGuard>() is { } buy) buy.textLevel = body.LevelText;
         }
