@@ -13,8 +13,8 @@ namespace Zarnock.Game.Map;
 /// </summary>
 public static class DroneBuilder
 {
-    /// <summary>The follow point relative to the gunner: left, behind and above.</summary>
-    public static readonly Vector3 FollowOffset = new(-1.1f, 2.3f, -0.7f);
+    /// <summary>The follow point relative to the gunner: left, a little behind and above.</summary>
+    public static readonly Vector3 FollowOffset = new(-1.2f, 2.2f, -0.2f);
 
     private static readonly Material Shell = new("Drone shell", Color.Hex("#D9DDE3"));
     private static readonly Material Frame = new("Drone frame", Color.Hex("#2E3238"));
@@ -55,7 +55,7 @@ public static class DroneBuilder
         if (WeaponFactory.FindEntry(WeaponFactory.DroneWeaponId) != null)
         {
             weapon = WeaponFactory.Build(WeaponFactory.DroneWeaponId, b);
-            weapon.Transform.LocalPosition = new Vector3(0f, -0.2f, -0.1f);
+            weapon.Transform.LocalPosition = new Vector3(0f, -0.19f, 0.12f);
             weapon.Transform.LocalScale = new Vector3(0.75f);
         }
         var droneWeapon = root.AddComponent(new DroneWeapon { weapon = weapon });

@@ -32,6 +32,8 @@ public static class GuardModelBuilder
     public static readonly Color Uniform = Color.Hex("#5B8C5A");
 
     public const float LabelHeight = 2.15f;
+    /// <summary>The soldier is drawn a little larger than life so it reads from the high camera.</summary>
+    public const float Scale = 1.15f;
 
     private static readonly Material TrousersMat = new("Guard trousers", Trousers);
     private static readonly Material BootsMat = new("Guard boots", Boots);
@@ -45,6 +47,7 @@ public static class GuardModelBuilder
     {
         var uniform = new Material("Guard uniform", Uniform);
         var root = Shapes.Empty(stand, "Guard model", Vector3.Zero);
+        root.Transform.LocalScale = new Vector3(Scale);
         var t = root.Transform;
         var skin = root.AddComponent<GuardSkin>();
 

@@ -20,6 +20,8 @@ public class Trap : Component
     public const float SpikeUpY = 0.1f;
     public const float SpikeDownY = -0.04f;
     public const float SpikeMoveDuration = 0.25f;
+    /// <summary>The spikes' height scale while down; they stretch to full height as they pop up.</summary>
+    public const float SpikeDownScale = 0.2f;
     /// <summary>How long the spikes stay up before they drop back.</summary>
     public const float SpikeHoldDuration = 4.5f;
 
@@ -119,10 +121,16 @@ public class Trap : Component
             return;
         }
         var t = spike.Transform;
+        var up = t.LocalScale;
+        up.Y = 1f;
+        var down = up;
+        down.Y = SpikeDownScale;
         Tweens.Chain()
             .Then(Tweens.LocalMoveY(t, SpikeUpY, SpikeMoveDuration).WithEasing(Easing.OutBack))
+            .With(Tweens.Scale(t, up, SpikeMoveDuration).WithEasing(Easing.OutBack))
             .ThenWait(SpikeHoldDuration)
             .Then(Tweens.LocalMoveY(t, SpikeDownY, SpikeMoveDuration).WithEasing(Easing.InQuad))
+            .With(Tweens.Scale(t, down, SpikeMoveDuration).WithEasing(Easing.InQuad))
             .ThenCall(_startRecharge)
             .BindTo(SceneObject);
     }

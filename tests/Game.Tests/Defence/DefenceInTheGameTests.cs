@@ -77,12 +77,14 @@ public sealed class DefenceInTheGameTests : DefenceFixture
         var trap = mode.map!.trap.First(t => t.SceneObject.ActiveInHierarchy);
         Assert.True(trap.model!.ActiveInHierarchy);
         Assert.False(trap.unlockZone!.ActiveSelf);
+        Assert.Equal(Trap.SpikeDownScale, trap.spike!.Transform.LocalScale.Y, 3);
         var zombie = Zombie(trap.Transform.Position + new Vector3(30f, 0f, 0f));
         Step();
         zombie.Transform.Position = trap.Transform.Position;
         Step();
         Assert.Equal(Library.Database.trapData.damageUpgradeStat[0], Lost(zombie));
         Step(0.4f);
-        Assert.Equal(Trap.SpikeUpY, trap.spike!.Transform.LocalPosition.Y, 3);
+        Assert.Equal(Trap.SpikeUpY, trap.spike.Transform.LocalPosition.Y, 3);
+        Assert.Equal(1f, trap.spike.Transform.LocalScale.Y, 3);
     }
 }

@@ -25,6 +25,7 @@ public static partial class GameMapTemplates
             var trap = map.trap.Find(t => t.id == piece.Id);
             if (trap == null) continue;
             trap.spike = piece.Spikes.SceneObject;
+            TrapSpikes.Build(piece.Spikes);
             trap.dealAreaDamage = piece.Root.AddComponent(new DealAreaDamage { radius = TrapDamageRadius });
             trap.trapUnlockedUI = TrapDisplayBuilder.Build(piece.Model.Transform);
             trap.trapUI = piece.Root.AddComponent(new TrapUI { notUnlockedUI = piece.BuyZone, unlockedUI = trap.trapUnlockedUI.SceneObject });
