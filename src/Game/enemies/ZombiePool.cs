@@ -29,6 +29,8 @@ public class ZombiePool : Component
     public int zombieActiveCount;
     /// <summary>The map whose open barriers are the spawn points; the one on this object when unset.</summary>
     public MapManager? map;
+    /// <summary>The barriers to spawn at; the map's open ones when unset.</summary>
+    public List<Barrier>? spawnPoints;
     /// <summary>The wave table; the database's when unset.</summary>
     public List<ZombieSpawnAmount>? spawnTable;
 
@@ -128,7 +130,7 @@ public class ZombiePool : Component
     /// <summary>One zombie of kind <paramref name="ID"/> in front of a random open barrier; skipped when the pool or the barriers cannot serve it.</summary>
     public void SpawnZombie(int ID)
     {
-        var barriers = map?.barrierListSpawnable;
+        var barriers = spawnPoints ?? map?.barrierListSpawnable;
         if (barriers == null || barriers.Count == 0)
         {
             Skip(ID, "no barrier is open to spawn at");
