@@ -3,6 +3,7 @@ using Zarnock.Game.Bench;
 using Zarnock.Game.Content;
 
 // Usage: dotnet run -c Release --project bench/Game.Bench [gunner weapon id ...]; no id runs all eight.
+//        dotnet run -c Release --project bench/Game.Bench -- waves [zombie count ...]; no count runs 100, 300 and 1000.
 Log.SetSinks();
 if (!ContentLoader.LoadIntoRegistry().Ok)
 {
@@ -10,6 +11,13 @@ if (!ContentLoader.LoadIntoRegistry().Ok)
     return 1;
 }
 if (Environment.GetEnvironmentVariable("ZARNOCK_BENCH_FRAMES") is { } f && int.TryParse(f, out int frames)) CombatBenchmark.MeasuredFrames = frames;
+if (args.Length > 0 && args[0] == "waves")
+{
+    if (Environment.GetEnvironmentVariable("ZARNOCK_BENCH_FRAMES") is { } wf && int.TryParse(wf, out int waveFrames)) WaveBenchmark.MeasuredFrames = waveFrames;
+    WaveBenchmark.Run(50);   // brings every code path through the JIT first
+    WaveBenchmark.Report(args.Length > 1 ? args.Skip(1).Select(int.Parse) : new[] { 100, 300, 1000 });
+    return 0;
+}
 var ids = args.Length > 0 ? args.Select(int.Parse).ToArray() : Enumerable.Range(0, 8).ToArray();
 
 Console.WriteLine($"== combat: gunner + 3 guards + drone into {CombatBenchmark.Targets} targets with health, " +

@@ -1,0 +1,45 @@
+using Zarnock.Engine;
+using Zarnock.Game.Content.Builders;
+using Zarnock.Game.Enemies;
+using Zarnock.Game.Enemies.Loot;
+using Zarnock.Game.Map;
+
+namespace Zarnock.Game.Content.Scenes;
+
+public static partial class GameMapTemplates
+{
+    /// <summary>Seconds between two spawns of one kind.</summary>
+    public const float SpawnInterval = 1.5f;
+    /// <summary>Coins pre-made per currency; the pool grows past this.</summary>
+    public const int GoldCoins = 120, Diamonds = 12;
+
+    /// <summary>
+    /// The map's spawner, the zombie pools (one template per kind, each sized for the largest count of its kind in
+    /// the wave table and allowed to grow), the coin pool, the loot collector and the level's diamond bonus.
+    /// </summary>
+    static partial void WireWaves(ContentLibrary lib, MapLayoutView view, MapManager map)
+    {
+        var root = map.Transform;
+        var pool = map.zombiePool!;
+        pool.interval = SpawnInterval;
+        pool.map = map;
+
+        var zombies = new SceneObject("Zombies", root).AddComponent<ZombieObjectPooler>();
+        var table = lib.Database.zombieSpawnAmount;
+        for (int kind = 0; kind < lib.Zombies.Count; kind++)
+        {
+            int most = 0;
+            for (int r = 0; r < table.Count; r++)
+                if (kind < table[r].zombieType.Count) most = System.Math.Max(most, table[r].zombieType[kind]);
+            zombies.zombiesToPool.Add(new ObjectPoolZombie(ZombieBuilder.Template(lib.Zombies[kind]), most, expand: true));
+        }
+
+        var coins = new SceneObject("Loot", root).AddComponent<ObjectPooler>();
+        coins.itemsToPool.Add(new ObjectPoolItem(CoinBuilder.GoldCoin, GoldCoins));
+        coins.itemsToPool.Add(new ObjectPoolItem(CoinBuilder.DiamondCoin, Diamonds));
+
+        var collect = new SceneObject("Collector", root);
+        collect.AddComponent<CollectibleCollector>();
+        collect.AddComponent<CollectibleBonus>();
+    }
+}

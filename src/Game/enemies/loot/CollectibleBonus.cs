@@ -1,0 +1,24 @@
+using Zarnock.Engine;
+using Zarnock.Game.Core;
+using Zarnock.Game.Core.Database;
+using Zarnock.Game.Persistence;
+
+namespace Zarnock.Game.Enemies.Loot;
+
+/// <summary>Pays the level's diamond bonus when a level ends.</summary>
+public sealed class CollectibleBonus : Component
+{
+    private static readonly CallBackObserver EndLevel = OnEndGameLevel;
+
+    protected override void OnStart() => Observer.Instance.AddObserver(EventID.EndGameLevel, EndLevel);
+
+    protected override void OnDestroyed() => Observer.Instance.RemoveObserver(EventID.EndGameLevel, EndLevel);
+
+    /// <summary>The table's bonus for the current level counter; 3 past its end.</summary>
+    public static void OnEndGameLevel(object? data)
+    {
+        var list = GameDatabase.Instance?.diamondBonusEachLevel;
+        int level = PlayerSave.CurrentGameLevel;
+        PlayerSave.Diamond += list != null && level >= 0 && level < list.Count ? list[level] : GameDatabase.DefaultDiamondBonus;
+    }
+}
