@@ -49,6 +49,7 @@ public static class MainScene
         var executor = new SceneObject("GameManager");
         var mode = executor.AddComponent(new GPZarnockDefense { player = gunner, variableJoystick = joystick, drone = Map.DroneBuilder.Create(gunner) });
         executor.AddComponent(new GPExecutor { gameplay = mode });
+        executor.AddComponent<StartLevelKey>();
     }
 
     private static FollowCamera BuildCamera(Transform target)
