@@ -122,7 +122,11 @@ public partial class Zombie : Component
         var gunner = Gunner();
         if (gunner == null) return;
         agent?.SetDestination(gunner.Transform.Position);
-        if (gunner.currentHealth > 0 && IsTargetInRange(gunner.Transform, zombieData.attackRange)) AttackPlayer();
+        if (gunner.currentHealth > 0 && IsTargetInRange(gunner.Transform, zombieData.attackRange))
+        {
+            AttackPlayer();
+            SwingAtGunner();
+        }
     }
 
     private void Smash()
@@ -140,6 +144,16 @@ public partial class Zombie : Component
             lastAttack = now;
             anim?.SetTrigger(ZombieAnimation.AttackTrigger);
         }
+    }
+
+    // The hits on the gunner land every frame in reach (its invulnerability sets the rate); the swing is only shown,
+    // at the barrier's pace, and its impact does nothing while seeking.
+    private void SwingAtGunner()
+    {
+        float now = Time.GameTime;
+        if (now <= lastAttack + atkDoorCoolDown) return;
+        lastAttack = now;
+        anim?.SetTrigger(ZombieAnimation.AttackTrigger);
     }
 
     public bool IsTargetInRange(Transform other, float range) =>

@@ -64,4 +64,28 @@ public sealed class PlayLevelTests : IDisposable
         Assert.Empty(CollectibleCollector.Instance!.collectibleList);
         Assert.Equal(0, _log.Count(LogLevel.Error));
     }
+
+    [Fact]
+    public void OnTheThirdMapEveryKindTakesTheThirdEntryOfItsPerMapStats()
+    {
+        PlayerSave.CurrentGameLevel = 30;
+        _world.Scenes.LoadScene(MainScene.Name);
+        for (int i = 0; i < 3; i++) _world.Step(1f / 60f);
+        var kinds = AssetRegistry.Find<ContentLibrary>()!.Zombies;
+        var pooler = ZombieObjectPooler.Instance!;
+        Assert.Equal(kinds.Count, pooler.pooledObjectsList.Count);
+        for (int k = 0; k < kinds.Count; k++)
+        {
+            var zombie = pooler.GetPooledObject(k)!;
+            Assert.Equal(2, zombie.MapID);
+            Assert.Equal(kinds[k].health[2], zombie.health!.maximumHealth);
+            Assert.Equal(kinds[k].moveSpeed[2], zombie.agent!.Speed);
+            Assert.Equal(kinds[k].damageDealtToDoor[2], zombie.damageDealtToDoor);
+            Assert.Equal(kinds[k].atkDoorCD[2], zombie.atkDoorCoolDown);
+            if (zombie is ExplosiveZombie boomer) Assert.Equal(kinds[k].explosiveDamage[2], boomer.areaDamage);
+            var drop = zombie.GetComponent<CollectibleDrop>()!;
+            drop.ReadData();
+            Assert.Equal(kinds[k].goldDropPerUnit[2], drop.goldsDrop);
+        }
+    }
 }
