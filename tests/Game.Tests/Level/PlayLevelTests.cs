@@ -12,38 +12,18 @@ using Zarnock.Game.Persistence;
 namespace Zarnock.Game.Tests.Level;
 
 /// <summary>The first level of the first map played headless from a fresh store, the gunner fighting on its own.</summary>
-public sealed class PlayLevelTests : IDisposable
+public sealed class PlayLevelTests : Zarnock.Game.Tests.Scenes.ShippedGameFixture
 {
-    private readonly World _world = World.Create();
-    private readonly CapturingLogSink _log = new();
-
     public PlayLevelTests()
     {
-        Log.SetSinks(_log);
-        Prefs.Use(new MemoryPrefsStore());
-        Observer.Instance.RemoveAllObserver();
-        AssetRegistry.Clear();
-        MapTemplates.Clear();
         EngineRandom.Seed(3);
-        Assert.Empty(ContentLoader.LoadIntoRegistry(Content.ContentFixture.ShippedDirectory()).Errors);
-        _world.Scenes.Register(MainScene.Name, MainScene.Build);
-    }
-
-    public void Dispose()
-    {
-        _world.Dispose();
-        Observer.Instance.RemoveAllObserver();
-        AssetRegistry.Clear();
-        MapTemplates.Clear();
-        Prefs.Use(new MemoryPrefsStore());
-        Log.SetSinks(new ConsoleLogSink());
     }
 
     [Fact]
     public void LevelZeroIsClearedByTheAutoAimingGunnerAndItsGoldIsCollected()
     {
-        _world.Scenes.LoadScene(MainScene.Name);
-        for (int i = 0; i < 3; i++) _world.Step(1f / 60f);
+        World.Scenes.LoadScene(MainScene.Name);
+        for (int i = 0; i < 3; i++) World.Step(1f / 60f);
         int ended = 0, killed = 0;
         Observer.Instance.AddObserver(EventID.EndGameLevel, _ => ended++);
         Observer.Instance.AddObserver(EventID.ZombieDead, _ => killed++);
@@ -52,25 +32,25 @@ public sealed class PlayLevelTests : IDisposable
         var pool = GPExecutor.Instance.Gameplay!.map!.zombiePool!;
         Assert.Equal(5, pool.totalZombieInWave);
 
-        for (int frame = 0; frame < 60 * 180 && ended == 0; frame++) _world.Step(1f / 60f);
+        for (int frame = 0; frame < 60 * 180 && ended == 0; frame++) World.Step(1f / 60f);
         Assert.Equal(1, ended);
         Assert.Equal(5, killed);
-        for (int frame = 0; frame < 60 * 20; frame++) _world.Step(1f / 60f);
+        for (int frame = 0; frame < 60 * 20; frame++) World.Step(1f / 60f);
 
         Assert.Equal(1, PlayerSave.CurrentGameLevel);
         Assert.Equal(1, Prefs.GetInt("current_game_level"));
         Assert.Equal(5 * 3, CollectibleCollector.CollectedGoldThisLevel);
         Assert.True(PlayerSave.Gold >= 15);
         Assert.Empty(CollectibleCollector.Instance!.collectibleList);
-        Assert.Equal(0, _log.Count(LogLevel.Error));
+        Assert.Equal(0, LogLines.Count(LogLevel.Error));
     }
 
     [Fact]
     public void OnTheThirdMapEveryKindTakesTheThirdEntryOfItsPerMapStats()
     {
         PlayerSave.CurrentGameLevel = 30;
-        _world.Scenes.LoadScene(MainScene.Name);
-        for (int i = 0; i < 3; i++) _world.Step(1f / 60f);
+        World.Scenes.LoadScene(MainScene.Name);
+        for (int i = 0; i < 3; i++) World.Step(1f / 60f);
         var kinds = AssetRegistry.Find<ContentLibrary>()!.Zombies;
         var pooler = ZombieObjectPooler.Instance!;
         Assert.Equal(kinds.Count, pooler.pooledObjectsList.Count);

@@ -11,28 +11,11 @@ using Zarnock.Game.Player;
 namespace Zarnock.Game.Tests.Gunner;
 
 /// <summary>The gunner the game builds, from the shipped content.</summary>
-public sealed class GunnerModelTests : IDisposable
+public sealed class GunnerModelTests : Zarnock.Game.Tests.Scenes.ShippedGameFixture
 {
-    private readonly World _world = World.Create();
-    private readonly CapturingLogSink _log = new();
-
     public GunnerModelTests()
     {
-        Log.SetSinks(_log);
-        Prefs.Use(new MemoryPrefsStore());
-        Observer.Instance.RemoveAllObserver();
-        AssetRegistry.Clear();
-        Assert.Empty(ContentLoader.LoadIntoRegistry(Content.ContentFixture.ShippedDirectory()).Errors);
         PlayerSave.InitDefault();
-    }
-
-    public void Dispose()
-    {
-        _world.Dispose();
-        Observer.Instance.RemoveAllObserver();
-        AssetRegistry.Clear();
-        Prefs.Use(new MemoryPrefsStore());
-        Log.SetSinks(new ConsoleLogSink());
     }
 
     [Fact]
@@ -41,7 +24,7 @@ public sealed class GunnerModelTests : IDisposable
         PlayerSave.SetSkinIsUsing(4);
         PlayerSave.SetWeaponIsUsing(2);
         var gunner = GunnerBuilder.Create(Vector3.Zero, Quaternion.Identity);
-        for (int i = 0; i < 3; i++) _world.Step(1f / 60f);
+        for (int i = 0; i < 3; i++) World.Step(1f / 60f);
 
         var skin = gunner.skinController!;
         Assert.Equal(7, skin.skins.Count);
@@ -52,18 +35,18 @@ public sealed class GunnerModelTests : IDisposable
         Assert.Equal(new[] { 2 }, Enumerable.Range(0, 8).Where(i => rack.weaponList[i].SceneObject.ActiveSelf));
         var hand = skin.skins[4].GetComponent<GunnerRig>()!.Hand!;
         Assert.True(Vector3.Distance(hand.Position, rack.CurrentWeapon!.Transform.Position) < 0.01f);
-        Assert.Equal(0, _log.Count(LogLevel.Error) + _log.Count(LogLevel.Warning));
+        Assert.Equal(0, LogLines.Count(LogLevel.Error) + LogLines.Count(LogLevel.Warning));
     }
 
     [Fact]
     public void DeathTopplesIntoTheRagdollAndAReviveBringsTheGunnerBack()
     {
         var gunner = GunnerBuilder.Create(Vector3.Zero, Quaternion.Identity);
-        _world.Step(1f / 60f);
+        World.Step(1f / 60f);
         var model = gunner.skinController!.skins[0];
 
         gunner.health!.SufferDamage(gunner.health.maximumHealth, 0f);
-        for (int i = 0; i < 60; i++) _world.Step(1f / 60f);
+        for (int i = 0; i < 60; i++) World.Step(1f / 60f);
 
         var ragdoll = gunner.GetComponentInChildren<DeathRagdoll>()!.ragdoll!;
         Assert.False(model.ActiveSelf);
@@ -71,7 +54,7 @@ public sealed class GunnerModelTests : IDisposable
         Assert.True(Vector3.Dot(ragdoll.Transform.Up, Vector3.UnitY) < 0.2f, "the toppled model should lie down");
 
         Observer.Instance.Notify(EventID.Revive);
-        _world.Step(1f / 60f);
+        World.Step(1f / 60f);
 
         Assert.True(model.ActiveSelf);
         Assert.False(ragdoll.ActiveSelf);

@@ -12,32 +12,8 @@ using Zarnock.Game.Persistence;
 namespace Zarnock.Game.Tests.Scenes;
 
 /// <summary>The shipped content and the real game scene, headless.</summary>
-public sealed class MainSceneTests : IDisposable
+public sealed class MainSceneTests : ShippedGameFixture
 {
-    private readonly World _world = World.Create();
-    private readonly CapturingLogSink _log = new();
-
-    public MainSceneTests()
-    {
-        Log.SetSinks(_log);
-        Prefs.Use(new MemoryPrefsStore());
-        Observer.Instance.RemoveAllObserver();
-        AssetRegistry.Clear();
-        MapTemplates.Clear();
-        Assert.Empty(ContentLoader.LoadIntoRegistry(Content.ContentFixture.ShippedDirectory()).Errors);
-        _world.Scenes.Register(MainScene.Name, MainScene.Build);
-    }
-
-    public void Dispose()
-    {
-        _world.Dispose();
-        Observer.Instance.RemoveAllObserver();
-        AssetRegistry.Clear();
-        MapTemplates.Clear();
-        Prefs.Use(new MemoryPrefsStore());
-        Log.SetSinks(new ConsoleLogSink());
-    }
-
     [Theory]
     [InlineData(0, 0)]
     [InlineData(9, 0)]
@@ -47,8 +23,8 @@ public sealed class MainSceneTests : IDisposable
     public void TheLevelCounterPicksTheMapAndTheGunnerStartsOnItsStartPoint(int counter, int mapId)
     {
         PlayerSave.CurrentGameLevel = counter;
-        _world.Scenes.LoadScene(MainScene.Name);
-        for (int i = 0; i < 3; i++) _world.Step(1f / 60f);
+        World.Scenes.LoadScene(MainScene.Name);
+        for (int i = 0; i < 3; i++) World.Step(1f / 60f);
 
         var mode = GPExecutor.Instance!.Gameplay!;
         Assert.Equal(mapId, mode.levelID);
@@ -59,15 +35,15 @@ public sealed class MainSceneTests : IDisposable
 
         var gunner = mode.player!.Transform.Position;
         Assert.True(System.Numerics.Vector3.Distance(view.StartPoint.Position, gunner) < 0.5f);
-        Assert.True(_world.Navigation.IsWalkable(gunner));
-        Assert.Equal(0, _log.Count(LogLevel.Error));
+        Assert.True(World.Navigation.IsWalkable(gunner));
+        Assert.Equal(0, LogLines.Count(LogLevel.Error));
     }
 
     [Fact]
     public void AFirstRunWritesTheProgressKeysAndTheMapsDefaultRecord()
     {
-        _world.Scenes.LoadScene(MainScene.Name);
-        _world.Step(1f / 60f);
+        World.Scenes.LoadScene(MainScene.Name);
+        World.Step(1f / 60f);
 
         foreach (var key in new[] { "current_game_level", "gold", "diamond", "weapon_state_3", "skin_state_0", "already_init", "map_save_data" })
             Assert.True(Prefs.HasKey(key), key);
