@@ -16,34 +16,11 @@ using Health = Zarnock.Game.Player.Health;
 /// A fresh world with the shipped content registered (database, guard and drone rifles, materials), an in-memory
 /// store, and stand-in zombies: a sphere collider with a <see cref="Health"/> on "Enemies".
 /// </summary>
-public abstract class DefenceFixture : IDisposable
+public abstract class DefenceFixture : Zarnock.Game.Tests.Scenes.ShippedGameFixture
 {
     protected const float Frame = 1f / 60f;
 
-    protected readonly World World = World.Create();
-    protected readonly CapturingLogSink LogLines = new();
-
-    protected DefenceFixture()
-    {
-        Log.SetSinks(LogLines);
-        Prefs.Use(new MemoryPrefsStore());
-        Observer.Instance.RemoveAllObserver();
-        AssetRegistry.Clear();
-        MapTemplates.Clear();
-        Assert.Empty(ContentLoader.LoadIntoRegistry(Content.ContentFixture.ShippedDirectory()).Errors);
-    }
-
     protected ContentLibrary Library => AssetRegistry.Find<ContentLibrary>()!;
-
-    public virtual void Dispose()
-    {
-        World.Dispose();
-        Observer.Instance.RemoveAllObserver();
-        AssetRegistry.Clear();
-        MapTemplates.Clear();
-        Prefs.Use(new MemoryPrefsStore());
-        Log.SetSinks(new ConsoleLogSink());
-    }
 
     protected void Step(float seconds = Frame)
     {
