@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using Zarnock.Engine;
+using Zarnock.Engine.Logging;
+using Zarnock.Engine.Platform;
+using Zarnock.Game.Persistence;
+
+namespace Zarnock.Game.DevTools;
+
+/// <summary>
+/// The autoplay developer tool: plays the game through its joystick keys and pointer taps only, kept across scene
+/// loads so it carries on through replays and new worlds. It counts passed levels and deaths, and ends the run (by
+/// asking the application to quit) once the wanted levels are passed, the gunner has died too often or time is up.
+/// </summary>
+public sealed class Autoplay : Component
+{
+    private readonly Stopwatch _wall = new();
+    private object? _gunner;
+    private bool _wasDead;
+    private int _lastCounter = -1;
+    private int _openRooms = -1;
+
+    public AutoplayOptions Options { get; private set; } = new();
+    public AutoplayInput Hands { get; } = new();
+    public AutoplayBrain Brain { get; }
+    public AutoplaySummary Summary { get; } = new();
+    public bool IsFinished => Summary.Outcome != AutoplayOutcome.Running;
+
+    /// <summary>Raised once, when the run ends.</summary>
+    public event Action<AutoplaySummary>? Finished;
+
+    /// <summary>Also quit the application when the run ends (the executable); tests leave it off.</summary>
+    public bool QuitWhenFinished { get; set; }
+
+    public Autoplay() => Brain = new AutoplayBrain(Hands);
+
+    /// <summary>Starts the tool in the current world; it stays until the run ends.</summary>
+    public static Autoplay Begin(AutoplayOptions options, bool quitWhenFinished = false)
+    {
+        var obj = new SceneObject("Autoplay");
+        SceneObject.KeepAcrossLoads(obj);
+        var tool = obj.AddComponent(new Autoplay { Options = options, QuitWhenFinished = quitWhenFinished });
+        World.Current.Input.AddSource(tool.Hands);
+        Log.Info($"Autoplay: started (levels {options.Levels?.ToString() ?? "unlimited"}, max deaths {options.MaxDeaths}, timeout {options.TimeoutSeconds:0} s).");
+        return tool;
+    }
+
+    protected override void OnStart() => _wall.Start();
+
+    protected override void OnDestroyed() => World.Current.Input.RemoveSource(Hands);
+
+    protected override void OnUpdate()
+    {
+        if (IsFinished) return;
+        Summary.Frames++;
+        Summary.GameSeconds += Time.UnscaledDeltaTime;
+        Track();
+        if (Options.Levels is int want && Summary.LevelsPassed >= want) Finish(AutoplayOutcome.Passed);
+        else if (Summary.Deaths > Options.MaxDeaths) Finish(AutoplayOutcome.TooManyDeaths);
+        else if (Summary.GameSeconds > Options.TimeoutSeconds) Finish(AutoplayOutcome.TimedOut);
+        else Brain.Tick();
+    }
+
+    /// <summary>Ends the run now (the host stopped it); a run already ended keeps its outcome.</summary>
+    public void Stop()
+    {
+        if (!IsFinished) Finish(AutoplayOutcome.Stopped);
+    }
+
+    private void Track()
+    {
+        int counter = PlayerSave.CurrentGameLevel;
+        if (_lastCounter >= 0 && counter > _lastCounter) Summary.LevelsPassed += counter - _lastCounter;
+        _lastCounter = counter;
+
+        var view = Brain.View;
+        if (!view.Refresh()) return;
+        if (!ReferenceEquals(_gunner, view.Gunner))
+        {
+            _gunner = view.Gunner;
+            _wasDead = false;
+            _openRooms = -1;
+        }
+        bool dead = view.GunnerDead;
+        if (dead && !_wasDead) Summary.Deaths++;
+        _wasDead = dead;
+
+        int open = 0;
+        var rooms = view.Map!.room;
+        for (int i = 0; i < rooms.Count; i++)
+            if (rooms[i] is { IsDestroyed: false, ActiveSelf: true }) open++;
+        if (_openRooms >= 0 && open > _openRooms) Summary.RoomsOpened += open - _openRooms;
+        _openRooms = open;
+    }
+
+    private void Finish(AutoplayOutcome outcome)
+    {
+        Hands.Release();
+        _wall.Stop();
+        Summary.Outcome = outcome;
+        Summary.Gold = PlayerSave.Gold;
+        Summary.Diamonds = PlayerSave.Diamond;
+        Summary.LevelCounter = PlayerSave.CurrentGameLevel;
+        Summary.MapId = Brain.View.Map?.id ?? -1;
+        Summary.WallSeconds = _wall.Elapsed.TotalSeconds;
+        Log.Info(Summary.Line());
+        Finished?.Invoke(Summary);
+        if (QuitWhenFinished) Application.Quit();
+    }
+}

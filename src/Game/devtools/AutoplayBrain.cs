@@ -1,0 +1,167 @@
+using System.Numerics;
+using Zarnock.Engine;
+using Zarnock.Engine.Input;
+using Zarnock.Engine.UI;
+using Zarnock.Game.Map;
+using Zarnock.Game.Persistence;
+
+namespace Zarnock.Game.DevTools;
+
+/// <summary>
+/// Decides, frame by frame, what the autoplay's hands do. Between levels: pick up coins, open the cheapest room it
+/// can pay, buy what the stations offer, walk back to where the gunner started and press play. In a level: keep away
+/// from the zombies inside the open rooms and pick up coins where it is safe. After a death: take the way out.
+/// </summary>
+public sealed partial class AutoplayBrain
+{
+    /// <summary>Zombies closer than this make the gunner move away.</summary>
+    public const float DangerRadius = 6f;
+    private const float ArriveDistance = 0.3f;
+    private const int PlanEveryFrames = 4;
+    private const int SettleFrames = 20;
+    private const float TapPause = 1f;
+
+    private readonly AutoplayInput _hands;
+    private readonly AutoplayView _view = new();
+    private readonly GridPlanner _planner = new();
+
+    private object? _scene;
+    private int _sceneFrames;
+    private Vector3 _home;
+    private UnlockRoom? _paying;
+    private int _fleeCell = -1;
+    private float _fleeUntil;
+    private float _nextTapAt;
+    private float _deadSince = -1f;
+
+    public AutoplayBrain(AutoplayInput hands) => _hands = hands;
+
+    public AutoplayView View => _view;
+
+    /// <summary>What the brain is doing, for logs and tests.</summary>
+    public string Activity { get; private set; } = "waiting";
+
+    public int RoomsPaid { get; private set; }
+
+    public void Tick()
+    {
+        if (!_view.Refresh())
+        {
+            Idle("waiting for the game scene");
+            return;
+        }
+        var gunner = _view.Gunner!;
+        if (!ReferenceEquals(_scene, gunner))
+        {
+            _scene = gunner;
+            _sceneFrames = 0;
+            _home = gunner.Transform.Position;
+            _paying = null;
+            _fleeCell = -1;
+        }
+        if (++_sceneFrames < SettleFrames)
+        {
+            Idle("settling");
+            return;
+        }
+        if (_view.GunnerDead)
+        {
+            if (_deadSince < 0f) _deadSince = Time.UnscaledTime;
+            Idle("fallen");
+            AnswerGameOver();
+            return;
+        }
+        _deadSince = -1f;
+        if (Time.TimeScale == 0f)
+        {
+            Idle("paused");
+            AnswerPause();
+            return;
+        }
+        if (_sceneFrames % PlanEveryFrames == 0 || _planner.Grid == null || _planner.StartCell < 0) Plan(gunner.Transform.Position);
+        if (_view.Mode!.IsInGameplay)
+        {
+            _buildSince = -1f;
+            Fight(gunner.Transform.Position);
+        }
+        else Build(gunner.Transform.Position);
+    }
+
+    private void Plan(Vector3 from)
+    {
+        _planner.Plan(_view.Map!.navSurface!.Grid, from);
+        _view.GatherOpenRooms();
+    }
+
+    private void Idle(string activity)
+    {
+        Activity = activity;
+        _hands.SetStick(Vector2.Zero);
+    }
+
+    /// <summary>Runs towards a point along the planned path; false when it cannot be reached from here.</summary>
+    private bool RunTo(Vector3 from, Vector3 point, float arrive = ArriveDistance)
+    {
+        float dx = point.X - from.X, dz = point.Z - from.Z;
+        if (dx * dx + dz * dz <= arrive * arrive)
+        {
+            _hands.SetStick(Vector2.Zero);
+            return true;
+        }
+        int cell = _planner.ReachedCellNear(point, 1f);
+        if (cell < 0) return false;
+        var next = _planner.NextPoint(from, cell, point);
+        var d = new Vector2(next.X - from.X, next.Z - from.Z);
+        _hands.SetStick(d.LengthSquared() < 1e-4f ? new Vector2(dx, dz) : d);
+        return true;
+    }
+
+    private bool IsAt(Vector3 from, Vector3 point, float distance)
+    {
+        float dx = point.X - from.X, dz = point.Z - from.Z;
+        return dx * dx + dz * dz <= distance * distance;
+    }
+
+    /// <summary>The nearest reachable coin lying on the ground, optionally only where no zombie is close.</summary>
+    private bool NearestCoin(Vector3 from, bool safeOnly, out Vector3 coinAt)
+    {
+        coinAt = default;
+        var coins = _view.Coins;
+        if (coins == null) return false;
+        int best = int.MaxValue;
+        for (int i = 0; i < coins.Count; i++)
+        {
+            var coin = coins[i];
+            if (coin == null || coin.IsDestroyed || coin.isMoving || !coin.SceneObject.ActiveInHierarchy) continue;
+            var p = coin.Transform.Position;
+            if (safeOnly && _view.NearestZombieSq(p) < DangerRadius * DangerRadius) continue;
+            if (!_view.InOpenRoom(p)) continue;
+            int cell = _planner.ReachedCellNear(p, 1f);
+            int cost = _planner.CostOf(cell);
+            if (cell < 0 || cost >= best) continue;
+            best = cost;
+            coinAt = p;
+        }
+        return best != int.MaxValue;
+    }
+
+    /// <summary>Presses a widget where the pointer reaches it; false when it is hidden, covered or a tap is still running.</summary>
+    private bool Click(Pressable? widget)
+    {
+        if (widget == null || _hands.IsTapping || Time.UnscaledTime < _nextTapAt) return false;
+        if (!UIClickPoint.TryFind(widget, out var pixel)) return false;
+        _hands.TapPointer(pixel);
+        _nextTapAt = Time.UnscaledTime + TapPause;
+        return true;
+    }
+
+    private bool TapKey(Key key)
+    {
+        if (_hands.IsTapping || Time.UnscaledTime < _nextTapAt) return false;
+        _hands.TapKey(key);
+        _nextTapAt = Time.UnscaledTime + TapPause * 2f;
+        return true;
+    }
+
+    private static int Gold => PlayerSave.Gold;
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+
+namespace Zarnock.Game.DevTools;
+
+public enum AutoplayOutcome
+{
+    Running,
+    /// <summary>The wanted number of levels was passed.</summary>
+    Passed,
+    TooManyDeaths,
+    TimedOut,
+    /// <summary>The host ended the run before any limit (no level goal, or quit from outside).</summary>
+    Stopped,
+}
+
+/// <summary>The figures of an autoplay run, and its one-line report.</summary>
+public sealed class AutoplaySummary
+{
+    public AutoplayOutcome Outcome { get; internal set; }
+    public int LevelsPassed { get; internal set; }
+    public int Deaths { get; internal set; }
+    public int Gold { get; internal set; }
+    public int Diamonds { get; internal set; }
+    public int LevelCounter { get; internal set; }
+    public int MapId { get; internal set; }
+    public int RoomsOpened { get; internal set; }
+    public int UpgradesBought { get; internal set; }
+    public int Frames { get; internal set; }
+    public double GameSeconds { get; internal set; }
+    public double WallSeconds { get; internal set; }
+
+    /// <summary>0 when the run passed its levels (or was stopped without a goal), 1 when a limit failed it.</summary>
+    public int ExitCode => Outcome is AutoplayOutcome.TooManyDeaths or AutoplayOutcome.TimedOut ? 1 : 0;
+
+    public string Line() => string.Format(CultureInfo.InvariantCulture,
+        "Autoplay: levels passed {0}, deaths {1}, gold {2}, diamonds {3}, level counter {4}, map {5}, rooms opened {6}, upgrades {7}, frames {8}, game {9:0.0} s, wall {10:0.0} s{11}",
+        LevelsPassed, Deaths, Gold, Diamonds, LevelCounter, MapId, RoomsOpened, UpgradesBought, Frames, GameSeconds, WallSeconds,
+        Outcome switch
+        {
+            AutoplayOutcome.TooManyDeaths => " (too many deaths)",
+            AutoplayOutcome.TimedOut => " (timed out)",
+            AutoplayOutcome.Stopped => " (stopped)",
+            _ => "",
+        });
+
+    public override string ToString() => Line();
+}
