@@ -19,9 +19,13 @@ public sealed class CommandLine
           --scene NAME          the first scene to load
           --size WxH            window size in pixels (default 540x960, portrait)
           --validate-content    check the content files and exit (0 valid, 1 invalid)
+          --autoplay            let the autoplay tool play through the joystick and the buttons
+          --levels N            with --autoplay: end the run (exit code 0) once N levels are passed
+          --max-deaths N        with --autoplay: fail the run (exit code 1) after more than N deaths (default 5)
+          --autoplay-timeout S  with --autoplay: fail the run (exit code 1) after S seconds of game time (default 3600)
           --help                print this text
 
-        Exit codes: 0 ok, 1 invalid content (with --validate-content), 2 bad command line,
+        Exit codes: 0 ok, 1 invalid content (with --validate-content) or a failed autoplay run, 2 bad command line,
                     3 no display (use --headless or run under xvfb-run), 4 the game cannot start on invalid content.
         """;
 
@@ -36,6 +40,10 @@ public sealed class CommandLine
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
     public bool Help { get; private set; }
+    public bool Autoplay { get; private set; }
+    public int? Levels { get; private set; }
+    public int MaxDeaths { get; private set; } = 5;
+    public float AutoplayTimeout { get; private set; } = 3600f;
 
     /// <summary>Parses the arguments; on failure returns null and the reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -96,10 +104,33 @@ public sealed class CommandLine
                     { error = "--fixed-dt needs seconds per frame, above 0 and at most 1"; return null; }
                     c.FixedDt = dt;
                     break;
+                case "--autoplay":
+                    c.Autoplay = true;
+                    break;
+                case "--levels":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int levels) || levels < 1)
+                    { error = "--levels needs a whole number of levels (1 or more)"; return null; }
+                    c.Levels = levels;
+                    break;
+                case "--max-deaths":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int deaths) || deaths < 0)
+                    { error = "--max-deaths needs a whole number (0 or more)"; return null; }
+                    c.MaxDeaths = deaths;
+                    break;
+                case "--autoplay-timeout":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float timeout) || !float.IsFinite(timeout) || timeout <= 0f)
+                    { error = "--autoplay-timeout needs seconds above 0"; return null; }
+                    c.AutoplayTimeout = timeout;
+                    break;
                 default:
                     error = $"unknown option '{a}'";
                     return null;
             }
+        }
+        if (!c.Autoplay && (c.Levels != null || args.Contains("--max-deaths") || args.Contains("--autoplay-timeout")))
+        {
+            error = "--levels, --max-deaths and --autoplay-timeout go with --autoplay";
+            return null;
         }
         return c;
     }

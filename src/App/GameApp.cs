@@ -7,6 +7,7 @@ using Zarnock.Engine.Preferences;
 using Zarnock.Engine.Raylib;
 using Zarnock.Engine.Raylib.Audio;
 using Zarnock.Game.Content;
+using Zarnock.Game.DevTools;
 
 namespace Zarnock.App;
 
@@ -32,6 +33,14 @@ public static class GameApp
                 fileLog.Dispose();
             }
         }
+    }
+
+    /// <summary>A run cut short by the host still reports; a failed run's code wins over the host's.</summary>
+    private static int AutoplayExit(Autoplay? autoplay, int hostResult)
+    {
+        if (autoplay == null) return hostResult;
+        autoplay.Stop();
+        return autoplay.Summary.ExitCode != ExitCodes.Ok ? ExitCodes.AutoplayFailed : hostResult;
     }
 
     private static int ValidateContent()
@@ -76,6 +85,9 @@ public static class GameApp
                 return ExitCodes.BadCommandLine;
             }
             world.Scenes.LoadScene(first);
+            var autoplay = cli.Autoplay
+                ? Autoplay.Begin(new AutoplayOptions { Levels = cli.Levels, MaxDeaths = cli.MaxDeaths, TimeoutSeconds = cli.AutoplayTimeout }, quitWhenFinished: true)
+                : null;
 
             if (cli.Headless)
             {
@@ -83,12 +95,12 @@ public static class GameApp
                 Application.Quitting += () => host.QuitRequested = true;
                 int frames = host.Run(cli.Frames);
                 Log.Info($"Frames: {frames}");
-                return ExitCodes.Ok;
+                return AutoplayExit(autoplay, ExitCodes.Ok);
             }
 
             RaylibAudioBackend.TryCreate(out audio);
             world.Audio.UseBackend(audio);
-            return RaylibHost.Run(world, new RaylibHostOptions
+            int result = RaylibHost.Run(world, new RaylibHostOptions
             {
                 Width = cli.WindowWidth,
                 Height = cli.WindowHeight,
@@ -96,6 +108,7 @@ public static class GameApp
                 ScreenshotPath = cli.ScreenshotPath,
                 FixedDelta = cli.FixedDt,
             });
+            return AutoplayExit(autoplay, result);
         }
         finally
         {
