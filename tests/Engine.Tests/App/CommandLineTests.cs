@@ -23,7 +23,27 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--autoplay" }, null, 5, 3600f)]
+    [InlineData(new[] { "--autoplay", "--levels", "3" }, 3, 5, 3600f)]
+    [InlineData(new[] { "--autoplay", "--max-deaths", "0", "--autoplay-timeout", "90.5", "--levels", "10" }, 10, 0, 90.5f)]
+    public void ParsesTheAutoplayOptions(string[] args, int? levels, int maxDeaths, float timeout)
+    {
+        var c = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.True(c!.Autoplay);
+        Assert.Equal((levels, maxDeaths, timeout), (c.Levels, c.MaxDeaths, c.AutoplayTimeout));
+        Assert.False(CommandLine.Parse(new[] { "--headless" }, out _)!.Autoplay);
+    }
+
+    [Theory]
     [InlineData("--bogus")]
+    [InlineData("--autoplay", "--levels", "0")]
+    [InlineData("--autoplay", "--levels", "two")]
+    [InlineData("--autoplay", "--max-deaths", "-1")]
+    [InlineData("--autoplay", "--autoplay-timeout", "0")]
+    [InlineData("--autoplay", "--autoplay-timeout", "Infinity")]
+    [InlineData("--levels", "3")]
+    [InlineData("--max-deaths", "2")]
     [InlineData("--frames")]
     [InlineData("--frames", "-1")]
     [InlineData("--frames", "ten")]
