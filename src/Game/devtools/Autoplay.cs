@@ -39,6 +39,7 @@ public sealed class Autoplay : Component
         var obj = new SceneObject("Autoplay");
         SceneObject.KeepAcrossLoads(obj);
         var tool = obj.AddComponent(new Autoplay { Options = options, QuitWhenFinished = quitWhenFinished });
+        tool.Brain.LogActivity = Environment.GetEnvironmentVariable("ZARNOCK_AUTOPLAY_TRACE") == "1";
         World.Current.Input.AddSource(tool.Hands);
         Log.Info($"Autoplay: started (levels {options.Levels?.ToString() ?? "unlimited"}, max deaths {options.MaxDeaths}, timeout {options.TimeoutSeconds:0} s).");
         return tool;
@@ -81,7 +82,11 @@ public sealed class Autoplay : Component
             _openRooms = -1;
         }
         bool dead = view.GunnerDead;
-        if (dead && !_wasDead) Summary.Deaths++;
+        if (dead && !_wasDead)
+        {
+            Summary.Deaths++;
+            Log.Info($"Autoplay: the gunner fell in level {PlayerSave.CurrentGameLevel + 1} ({Brain.Activity}).");
+        }
         _wasDead = dead;
 
         int open = 0;

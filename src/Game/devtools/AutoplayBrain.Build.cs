@@ -14,7 +14,14 @@ public sealed partial class AutoplayBrain
     /// <summary>Seconds the real play button may stay away before the brain tries the start key instead.</summary>
     private const float PlayButtonPatience = 20f;
 
+    /// <summary>Seconds standing in a blocker's zone without a unit taken before the brain gives up on it for now.</summary>
+    private const float StalledPayment = 0.75f;
+    private const float StalledPause = 5f;
+
     private float _buildSince = -1f;
+    private int _paidSeen = -1;
+    private float _paidSeenAt;
+    private float _blockersPausedUntil;
 
     private void Build(Vector3 at)
     {
@@ -22,7 +29,7 @@ public sealed partial class AutoplayBrain
         if (_buildSince < 0f) _buildSince = Time.UnscaledTime;
         if (NearestCoin(at, safeOnly: false, out var coin) && RunTo(at, coin))
         {
-            Activity = "collecting coins";
+            SetActivity("collecting coins");
             return;
         }
         if (PayRoom(at, partial: false)) return;
@@ -35,10 +42,28 @@ public sealed partial class AutoplayBrain
     private bool PayRoom(Vector3 at, bool partial)
     {
         if (_paying != null && !IsPayable(_paying)) _paying = null;
-        if (_paying == null) _paying = CheapestBlocker(partial);
+        if (Time.UnscaledTime < _blockersPausedUntil) return false;
+        if (_paying == null)
+        {
+            _paying = CheapestBlocker(partial);
+            _paidSeen = -1;
+        }
         if (_paying == null) return false;
         if (_paying.isPlayerEntered)
         {
+            // The blocker stops drawing once the gold ran out, and starts again only on a new entry.
+            float now = Time.UnscaledTime;
+            if (_paying.goldReceived != _paidSeen)
+            {
+                _paidSeen = _paying.goldReceived;
+                _paidSeenAt = now;
+            }
+            else if (now - _paidSeenAt > StalledPayment)
+            {
+                _paying = null;
+                _blockersPausedUntil = now + StalledPause;
+                return false;
+            }
             Idle("paying for a room");
             return true;
         }
@@ -49,7 +74,7 @@ public sealed partial class AutoplayBrain
             _paying = null;
             return false;
         }
-        Activity = "walking to a blocker";
+        SetActivity("walking to a blocker");
         return true;
     }
 
@@ -80,7 +105,7 @@ public sealed partial class AutoplayBrain
     {
         if (!IsAt(at, _home, 0.6f) && RunTo(at, _home, 0.4f))
         {
-            Activity = "walking back";
+            SetActivity("walking back");
             return;
         }
         Idle("pressing play");

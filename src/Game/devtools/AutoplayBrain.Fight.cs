@@ -14,7 +14,9 @@ public sealed partial class AutoplayBrain
     {
         _view.GatherZombies();
         float nearestSq = _view.NearestZombieSq(at);
-        if (nearestSq < DangerRadius * DangerRadius)
+        // Once running, run until well clear, so the gunner does not dither at the edge of the danger.
+        float radius = _fleeCell >= 0 ? DangerRadius + 1.5f : DangerRadius;
+        if (nearestSq < radius * radius)
         {
             Flee(at);
             return;
@@ -22,7 +24,7 @@ public sealed partial class AutoplayBrain
         _fleeCell = -1;
         if (NearestCoin(at, safeOnly: true, out var coin) && RunTo(at, coin))
         {
-            Activity = "collecting coins";
+            SetActivity("collecting coins");
             return;
         }
         Idle("holding");
@@ -30,7 +32,7 @@ public sealed partial class AutoplayBrain
 
     private void Flee(Vector3 at)
     {
-        Activity = "keeping away";
+        SetActivity("keeping away");
         var grid = _planner.Grid!;
         float now = Time.UnscaledTime;
         bool keep = _fleeCell >= 0 && now < _fleeUntil && _planner.CostOf(_fleeCell) != GridPlanner.Unreached;

@@ -33,6 +33,13 @@ public sealed partial class AutoplayBrain
     private float _fleeUntil;
     private float _nextTapAt;
     private float _deadSince = -1f;
+    private Vector3 _stuckCheckAt;
+    private float _stuckSince;
+    private Vector2 _unstickWay;
+    private float _unstickUntil;
+    private float _lastSteerAt = -1f;
+    // Its own random source, so the tool leaves the game's sequence alone.
+    private readonly Random _random = new(17);
 
     public AutoplayBrain(AutoplayInput hands) => _hands = hands;
 
@@ -40,6 +47,16 @@ public sealed partial class AutoplayBrain
 
     /// <summary>What the brain is doing, for logs and tests.</summary>
     public string Activity { get; private set; } = "waiting";
+
+    /// <summary>Log every change of activity (for following a run that goes wrong).</summary>
+    public bool LogActivity { get; set; }
+
+    private void SetActivity(string activity)
+    {
+        if (ReferenceEquals(activity, Activity)) return;
+        Activity = activity;
+        if (LogActivity) Zarnock.Engine.Logging.Log.Info($"Autoplay: {activity} (level {PlayerSave.CurrentGameLevel + 1}, gold {Gold}, t {Time.UnscaledTime:0.0}, at {_view.Gunner?.Transform.Position}, home {_home}, stick {_hands.Stick}, joy {_view.Gunner?.Stick?.Direction} shown {_view.Gunner?.Stick?.IsActiveAndEnabled} agent {_view.Gunner?.navAgent?.Enabled} speed {_view.Gunner?.moveSpeed} ts {Time.TimeScale})");
+    }
 
     public int RoomsPaid { get; private set; }
 
@@ -78,6 +95,7 @@ public sealed partial class AutoplayBrain
             AnswerPause();
             return;
         }
+        if (LogActivity && _sceneFrames % 600 == 0) { var a = Activity; Activity = ""; SetActivity(a); }
         if (_sceneFrames % PlanEveryFrames == 0 || _planner.Grid == null || _planner.StartCell < 0) Plan(gunner.Transform.Position);
         if (_view.Mode!.IsInGameplay)
         {
@@ -95,7 +113,7 @@ public sealed partial class AutoplayBrain
 
     private void Idle(string activity)
     {
-        Activity = activity;
+        SetActivity(activity);
         _hands.SetStick(Vector2.Zero);
     }
 
@@ -112,8 +130,67 @@ public sealed partial class AutoplayBrain
         if (cell < 0) return false;
         var next = _planner.NextPoint(from, cell, point);
         var d = new Vector2(next.X - from.X, next.Z - from.Z);
-        _hands.SetStick(d.LengthSquared() < 1e-4f ? new Vector2(dx, dz) : d);
+        Steer(from, d.LengthSquared() < 1e-4f ? new Vector2(dx, dz) : d);
         return true;
+    }
+
+    private static readonly Vector2[] EightWays =
+    {
+        new(0f, 1f), new(0.70710678f, 0.70710678f), new(1f, 0f), new(0.70710678f, -0.70710678f),
+        new(0f, -1f), new(-0.70710678f, -0.70710678f), new(-1f, 0f), new(-0.70710678f, 0.70710678f),
+    };
+
+    /// <summary>
+    /// The keys give eight ways only: of those within 90° of the wanted direction, the best aligned one whose next
+    /// half metre is open, so a run along a diagonal does not push into a post beside the line.
+    /// </summary>
+    private void Steer(Vector3 from, Vector2 wanted)
+    {
+        float len = wanted.Length();
+        if (len < 1e-5f)
+        {
+            _hands.SetStick(Vector2.Zero);
+            return;
+        }
+        wanted /= len;
+        if (_unstickUntil > Time.UnscaledTime)
+        {
+            _hands.SetStick(_unstickWay);
+            return;
+        }
+        var grid = _planner.Grid!;
+        int best = -1;
+        float bestDot = 0.05f;
+        for (int i = 0; i < EightWays.Length; i++)
+        {
+            var way = EightWays[i];
+            float dot = Vector2.Dot(way, wanted);
+            if (dot <= bestDot) continue;
+            var probe = from + new Vector3(way.X, 0f, way.Y) * 0.5f;
+            if (!grid.LineOfSight(from, probe)) continue;
+            best = i;
+            bestDot = dot;
+        }
+        _hands.SetStick(best >= 0 ? EightWays[best] : wanted);
+        WatchForStuck(from);
+    }
+
+    // A gunner pushed against something for a second runs a short while in a random open direction.
+    private void WatchForStuck(Vector3 from)
+    {
+        float now = Time.UnscaledTime;
+        bool resumed = now - _lastSteerAt > 0.2f;
+        _lastSteerAt = now;
+        if (resumed || Vector3.DistanceSquared(from, _stuckCheckAt) > 0.04f)
+        {
+            _stuckCheckAt = from;
+            _stuckSince = now;
+            return;
+        }
+        if (now - _stuckSince < 1f) return;
+        _unstickWay = EightWays[_random.Next(EightWays.Length)];
+        _unstickUntil = now + 0.4f;
+        _stuckSince = now;
     }
 
     private bool IsAt(Vector3 from, Vector3 point, float distance)
