@@ -6,7 +6,8 @@ namespace Zarnock.Game.Progression;
 /// <summary>A row of stars with the first few lit (a weapon's level in the inventory).</summary>
 public class StarDisplay : Component
 {
-    public static readonly Color LitColor = Color.Hex("#FFC83D");
+    /// <summary>The star icon keeps its own gold; lit stars leave it as it is, unlit ones darken it.</summary>
+    public static readonly Color LitColor = Color.White;
     public static readonly Color UnlitColor = Color.Hex("#3A3F4A");
 
     public Image[] star = Array.Empty<Image>();
