@@ -73,7 +73,7 @@ public class EndLevelBonus : Component
     private void RequestVideo()
     {
         if (IsClosing) return;
-        if (Advertisements.IsExist) Advertisements.Instance!.ShowRewardedVideo(_videoDone, Placement);
+        Advertisements.Instance?.ShowRewardedVideo(_videoDone, Placement);
     }
 
     private void OnVideoDone(bool rewarded)

@@ -54,7 +54,7 @@ public class UIAdsManager : Component
         if (PlayerSave.CurrentGameLevel <= 1) return;
         if (Alive(endLevelBonus)) endLevelBonus!.SceneObject.SetActive(true);
         if (Alive(floatingBonus)) floatingBonus!.SceneObject.SetActive(true);
-        if (Advertisements.IsExist) Advertisements.Instance!.ShowInterstitial(NoContinuation, EndLevelPlacement, true, true);
+        Advertisements.Instance?.ShowInterstitial(NoContinuation, EndLevelPlacement, true, true);
     }
 
     private static bool Alive(Component? component) => component != null && !component.IsDestroyed;

@@ -133,7 +133,7 @@ public class UITryWeapon : Component
     private void RequestVideo()
     {
         if (IsClosing) return;
-        if (Advertisements.IsExist) Advertisements.Instance!.ShowRewardedVideo(_videoDone, Placement);
+        Advertisements.Instance?.ShowRewardedVideo(_videoDone, Placement);
     }
 
     private void OnVideoDone(bool rewarded)

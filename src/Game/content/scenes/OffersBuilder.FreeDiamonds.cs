@@ -24,8 +24,8 @@ public static partial class OffersBuilder
         var card = Card(modal, "Card", new Vector2(0f, BandCentreY), size, modal.SceneObject);
         Ribbon(card, size.Y, 560f, "FREE DIAMONDS", DiamondRibbon);
 
-        Icon(card, "Diamond", IconKind.Diamond, new Vector2(-110f, 120f), 150f);
-        var amount = Label(card, "Amount", new Vector2(70f, 120f), new Vector2(260f, 130f), "", 112f, Color.Hex("#7FE3FF"));
+        Icon(card, "Diamond", IconKind.Diamond, new Vector2(-85f, 120f), 150f);
+        var amount = Label(card, "Amount", new Vector2(60f, 120f), new Vector2(200f, 130f), "", 112f, Color.Hex("#7FE3FF"));
         var desc = Label(card, "Description", new Vector2(0f, -5f), new Vector2(660f, 70f), "", 46f);
         var earn = VideoButton(card, new Vector2(0f, -135f), new Vector2(460f, 136f), "Claim", 62f);
         var noThanks = TextButton(card, new Vector2(0f, -255f), new Vector2(320f, 80f), "No Thanks");
