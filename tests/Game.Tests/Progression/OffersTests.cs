@@ -246,6 +246,35 @@ public sealed class OffersTests : Zarnock.Game.Tests.Scenes.ShippedGameFixture
     }
 
     [Fact]
+    public void TheFloatingBonusCrossesAfterALevelAndPaysOnlyForAVideo()
+    {
+        Load(2);
+        PlayerSave.Gold = 10;
+        PlayerSave.CurrentGameLevel = 3;
+        var floating = Manager.floatingBonus!;
+
+        Observer.Instance.Notify(EventID.EndGameLevelData);
+        Step(1f);
+        Assert.True(floating.SceneObject.ActiveSelf);
+        var onTheWay = floating.Transform.Position;
+        Step(1f);
+        Assert.NotEqual(onTheWay.X, floating.Transform.Position.X);
+
+        _videos.PayAtOnce = true;
+        floating.bonusBtn!.Click();
+        floating.bonusBtn!.Click();
+        Step(0.5f);
+        Assert.Equal(10 + OffersBuilder.FloatingGold, PlayerSave.Gold);
+        Assert.False(floating.SceneObject.ActiveSelf);
+
+        // Shown again and left alone, it drifts off after its five seconds without paying.
+        Observer.Instance.Notify(EventID.EndGameLevelData);
+        Step(5.5f);
+        Assert.False(floating.SceneObject.ActiveSelf);
+        Assert.Equal(10 + OffersBuilder.FloatingGold, PlayerSave.Gold);
+    }
+
+    [Fact]
     public void StarDisplayLightsTheFirstStars()
     {
         var row = new SceneObject("stars").AddComponent<StarDisplay>();

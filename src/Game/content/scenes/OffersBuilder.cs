@@ -25,8 +25,9 @@ public static partial class OffersBuilder
 
         var endLevel = BuildEndLevelBonus(root);
         var trial = BuildTryWeapon(root);
+        var floating = BuildFloatingBonus(root);
         BuildFreeDiamonds(root, endLevel.SceneObject);
 
-        return root.SceneObject.AddComponent(new UIAdsManager { endLevelBonus = endLevel, uiTryWeapon = trial });
+        return root.SceneObject.AddComponent(new UIAdsManager { endLevelBonus = endLevel, uiTryWeapon = trial, floatingBonus = floating });
     }
 }
