@@ -12,8 +12,8 @@ namespace Zarnock.Game.Content.Builders;
 /// <summary>
 /// The screen-space button group of an upgrade station: a dark rounded card with a title and a row of upgrade
 /// buttons, on its own canvas (above the world and the HUD's bars, below the modal panels), following the station
-/// on screen. Each button has three faces: green with a coin while it can be bought, purple with a video while a
-/// rewarded video can pay for it, grey once at its maximum.
+/// on screen. Each button has three faces, each with its own strip: green with a coin and the price while it can be
+/// bought, purple with a video and "FREE" while a rewarded video can pay for it, grey with "MAX LEVEL" at its cap.
 /// </summary>
 public static class StationButtonsBuilder
 {
@@ -29,6 +29,7 @@ public static class StationButtonsBuilder
     public static readonly Color AdsColor = Color.Hex("#8A4FD6");
     public static readonly Color StripColor = Color.Hex("#00000059");
     public static readonly Color Edge = Color.Hex("#0B0F16");
+    public const string AdsCaption = "FREE";
     public static readonly Color TitleColor = Color.Hex("#FFD54A");
 
     public sealed class Group
@@ -82,16 +83,18 @@ public static class StationButtonsBuilder
         var obj = rt.SceneObject;
         obj.AddComponent((Component)stat);
 
+        // Each look carries its own strip: the price beside a coin, a video offer, or the cap reached.
         var available = Face(rt, "Available", AvailableColor, IconKind.Coin, GoldCoinPool.CoinColor);
+        var price = Caption(available.RectTransform, "Price", "", 26f);
         var max = Face(rt, "Max", MaxColor, IconKind.None, Color.White);
+        Caption(max.RectTransform, "Max", UpgradeButton.MaxLevelText, 0f);
         var ads = Face(rt, "Ads", AdsColor, IconKind.Video, Color.White);
+        Caption(ads.RectTransform, "Free", AdsCaption, 26f);
         max.SceneObject.SetActive(false);
         ads.SceneObject.SetActive(false);
 
         var label = RectTransform.Create("Level", rt).Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(ButtonSize.X - 20f, 110f), new Vector2(0.5f, 1f))
             .SceneObject.AddComponent(new Text { FontSize = 36f, Bold = true, OutlineWidth = 3f, OutlineColor = Edge });
-        var price = RectTransform.Create("Price", rt).Place(new Vector2(0.5f, 0f), new Vector2(26f, 16f), new Vector2(200f, 64f), new Vector2(0.5f, 0f))
-            .SceneObject.AddComponent(new Text { FontSize = 42f, Bold = true, OutlineWidth = 3f, OutlineColor = Edge });
 
         var button = obj.AddComponent(new Button { TargetGraphic = available });
         return obj.AddComponent(new UpgradeButton
@@ -106,6 +109,11 @@ public static class StationButtonsBuilder
             iUpgradeStat = stat,
         });
     }
+
+    /// <summary>A line of text in a look's strip, <paramref name="x"/> right of its centre.</summary>
+    private static Text Caption(RectTransform face, string name, string value, float x) =>
+        RectTransform.Create(name, face).Place(new Vector2(0.5f, 0f), new Vector2(x, 16f), new Vector2(ButtonSize.X - 40f - 2f * x, 64f), new Vector2(0.5f, 0f))
+            .SceneObject.AddComponent(new Text { Value = value, FontSize = value.Length > 6 ? 38f : 42f, Bold = true, OutlineWidth = 3f, OutlineColor = Edge });
 
     /// <summary>One look of a button: the rounded face, the darker price strip and its icon.</summary>
     private static Image Face(RectTransform button, string name, Color colour, IconKind icon, Color iconColour)

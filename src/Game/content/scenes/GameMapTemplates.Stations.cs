@@ -64,7 +64,7 @@ public static partial class GameMapTemplates
                 }
                 case StationKind.Guard:
                 {
-                    var group = StationButtonsBuilder.BuildGroup(piece.Root.Transform, piece.ButtonAnchor, "GUARD", 1);
+                    var group = StationButtonsBuilder.BuildGroup(piece.Root.Transform, piece.ButtonAnchor, $"GUARD POST {piece.Guard + 1}", 1);
                     var stat = new UpgradeGuard { guard = map.guard.Find(g => g.id == piece.Guard) };
                     zone.AddComponent(new UpgradeGuardInMap
                     {
