@@ -35,9 +35,20 @@ internal static class UIHitTest
             if (hit != null) return hit;
         }
 
-        if (!frame.CanvasRect.Contains(point)) return null;
+        var rect = frame.CanvasRect;
+        if (!rect.Contains(point)) return null;
         for (int i = comps.Count - 1; i >= 0; i--)
-            if (comps[i] is Graphic gr && gr.RaycastTarget && gr.IsActiveAndEnabled) return gr;
+            if (comps[i] is Graphic gr && gr.RaycastTarget && gr.IsActiveAndEnabled && !InHole(gr, rect, point)) return gr;
         return null;
+    }
+
+    /// <summary>The opening of a circle-hole image shows what lies below, so the pointer passes through it too.</summary>
+    private static bool InHole(Graphic g, in UiRect rect, Vector2 point)
+    {
+        if (g is not Image { Shape: ImageShape.CircleHole } image) return false;
+        float shorter = MathF.Min(rect.Width, rect.Height);
+        var centre = new Vector2(rect.X + rect.Width * image.HoleCenter.X, rect.Y + rect.Height * image.HoleCenter.Y);
+        float radius = image.HoleRadius * shorter;
+        return Vector2.DistanceSquared(point, centre) < radius * radius;
     }
 }

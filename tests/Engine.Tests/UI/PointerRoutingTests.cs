@@ -32,6 +32,28 @@ public sealed class PointerRoutingTests : UiFixture
     }
 
     [Fact]
+    public void TheOpeningOfAWipeLetsThePointerThroughItsEdgeDoesNot()
+    {
+        MakeButton(Canvas.Transform, Vector2.Zero, new(200, 100), _clicks);
+        var top = new SceneObject("Wipe").AddComponent<Canvas>();
+        top.SortOrder = 5;
+        var wipe = Box("Hole", top.Transform, Vector2.Zero, new(1000, 1000)).SceneObject.AddComponent(new Image { Shape = ImageShape.CircleHole });
+
+        Script.Tap(Pixel(0, 0));    // closed: the wipe covers everything
+        Step();
+        Assert.Empty(_clicks);
+
+        wipe.HoleRadius = 0.3f;     // an opening of 300 around the middle
+        Script.Tap(Pixel(0, 0));
+        Step();
+        Assert.Equal(new[] { "Button" }, _clicks);
+        Script.Tap(Pixel(0, 400));  // outside the opening, on the black
+        Step();
+        Assert.Same(wipe, World.UI.HoveredGraphic);
+        Assert.Single(_clicks);
+    }
+
+    [Fact]
     public void APanelOnAHigherCanvasBlocksTheButtonBeneath()
     {
         MakeButton(Canvas.Transform, Vector2.Zero, new(200, 100), _clicks);

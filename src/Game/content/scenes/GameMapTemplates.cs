@@ -65,6 +65,7 @@ public static partial class GameMapTemplates
         map.zombiePool = root.AddComponent<ZombiePool>();
         WireWaves(lib, view, map);
         WireDefence(lib, view, map);
+        WireStations(view, map);
         return map;
     }
 

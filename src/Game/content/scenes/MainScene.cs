@@ -44,6 +44,7 @@ public static class MainScene
         var hud = new SceneObject("HUD").AddComponent<Canvas>();
         var joystick = new SceneObject("Joystick", hud.Transform).AddComponent<Joystick>();
         GunnerHud.Create(hud);
+        OffersBuilder.Create(hud);
         TransitionsSetup.Create(null, gunner.Transform);
 
         var executor = new SceneObject("GameManager");

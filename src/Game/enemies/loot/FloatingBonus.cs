@@ -43,7 +43,13 @@ public sealed class FloatingBonus : Component
 
     protected override void OnStart() => Init();
 
-    protected override void OnEnable() => FloatFeedback();
+    private bool _paid;
+
+    protected override void OnEnable()
+    {
+        _paid = false;
+        FloatFeedback();
+    }
 
     public void Init()
     {
@@ -69,11 +75,15 @@ public sealed class FloatingBonus : Component
 
     private void Tapped()
     {
-        if (Advertisements.IsExist) Advertisements.Instance!.ShowRewardedVideo(_rewarded, Placement);
+        // A second tap while the pill scales out must not ask for (and pay) another video.
+        if (_paid) return;
+        Advertisements.Instance?.ShowRewardedVideo(_rewarded, Placement);
     }
 
     public void AddBonus()
     {
+        if (_paid) return;
+        _paid = true;
         if (currencyType == CurrencyType.Diamond) PlayerSave.Diamond += bonusAmount;
         else PlayerSave.Gold += bonusAmount;
         sinTween.Kill();

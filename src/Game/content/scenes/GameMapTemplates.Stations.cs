@@ -1,0 +1,86 @@
+using Zarnock.Engine.Tweening;
+using Zarnock.Game.Content.Builders;
+using Zarnock.Game.Content.Maps;
+using Zarnock.Game.Map;
+using Zarnock.Game.Progression;
+using Zarnock.Game.UI;
+
+namespace Zarnock.Game.Content.Scenes;
+
+// The upgrade stations: the behaviour on each station's zone, its pad popping in and out, and its button group.
+// The gun, gunner, defence and skin stations leave the floor while a level runs; a guard's station stays, so its
+// guard can still be raised mid-fight.
+public static partial class GameMapTemplates
+{
+    private static void WireStations(MapLayoutView view, MapManager map)
+    {
+        foreach (var piece in view.Stations)
+        {
+            var zone = piece.Zone.SceneObject;
+            var area = piece.Area.AddComponent(new PopUpScale
+            {
+                scaleUpDuration = 0.35f, scaleDownDuration = 0.25f, easeTypeUp = Easing.OutBack,
+            });
+            var station = new UpgradeInMap
+            {
+                deActiveWhenCombat = piece.Kind != StationKind.Guard,
+                frameHighlight = piece.Highlight,
+                upgradeArea = area,
+            };
+            switch (piece.Kind)
+            {
+                case StationKind.Gun:
+                {
+                    var group = StationButtonsBuilder.BuildGroup(piece.Root.Transform, piece.ButtonAnchor, "WEAPON", 2);
+                    zone.AddComponent(new UpgradeGunInMap
+                    {
+                        upgradeDamageBtn = StationButtonsBuilder.AddButton(group, 0, new UpgradeDamage()),
+                        upgradeFireRateBtn = StationButtonsBuilder.AddButton(group, 1, new UpgradeFireRate()),
+                    });
+                    station.groupBtn = group.PopUp;
+                    break;
+                }
+                case StationKind.Stat:
+                {
+                    var group = StationButtonsBuilder.BuildGroup(piece.Root.Transform, piece.ButtonAnchor, "GUNNER", 2);
+                    zone.AddComponent(new UpgradeStatInMap
+                    {
+                        upgradeHealthBtn = StationButtonsBuilder.AddButton(group, 0, new UpgradeHealth()),
+                        upgradeSpeedBtn = StationButtonsBuilder.AddButton(group, 1, new UpgradeSpeed()),
+                    });
+                    station.groupBtn = group.PopUp;
+                    break;
+                }
+                case StationKind.Defence:
+                {
+                    var group = StationButtonsBuilder.BuildGroup(piece.Root.Transform, piece.ButtonAnchor, "DEFENCE", 2);
+                    zone.AddComponent(new UpgradeDefenseInMap
+                    {
+                        upgradeBarrierBtn = StationButtonsBuilder.AddButton(group, 0, new UpgradeBarrier()),
+                        upgradeTrapBtn = StationButtonsBuilder.AddButton(group, 1, new UpgradeTrap()),
+                    });
+                    station.groupBtn = group.PopUp;
+                    break;
+                }
+                case StationKind.Guard:
+                {
+                    var group = StationButtonsBuilder.BuildGroup(piece.Root.Transform, piece.ButtonAnchor, $"GUARD POST {piece.Guard + 1}", 1);
+                    var stat = new UpgradeGuard { guard = map.guard.Find(g => g.id == piece.Guard) };
+                    zone.AddComponent(new UpgradeGuardInMap
+                    {
+                        upgradeGuardBtn = StationButtonsBuilder.AddButton(group, 0, stat),
+                        upgradeGuard = stat,
+                        groupBtn = group.PopUp,
+                        upgradeArea = area,
+                    });
+                    station.groupBtn = group.PopUp;
+                    break;
+                }
+                default:
+                    zone.AddComponent<UpgradeSkin>();
+                    break;
+            }
+            zone.AddComponent(station);
+        }
+    }
+}
