@@ -106,6 +106,7 @@ public sealed class Autoplay : Component
         Summary.Diamonds = PlayerSave.Diamond;
         Summary.LevelCounter = PlayerSave.CurrentGameLevel;
         Summary.MapId = Brain.View.Map?.id ?? -1;
+        Summary.UpgradesBought = Brain.UpgradesBought;
         Summary.WallSeconds = _wall.Elapsed.TotalSeconds;
         Log.Info(Summary.Line());
         Finished?.Invoke(Summary);

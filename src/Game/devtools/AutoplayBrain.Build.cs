@@ -148,7 +148,4 @@ public sealed partial class AutoplayBrain
     private void AnswerPause()
     {
     }
-
-    /// <summary>Walks into a station and presses what it can afford; false when nothing is left to buy.</summary>
-    private bool BuyUpgrades(Vector3 at) => false;
 }
