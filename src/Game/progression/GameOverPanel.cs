@@ -80,6 +80,8 @@ public class GameOverPanel : Component
     private void NoThanksPressed()
     {
         if (noThanks != null) noThanks.Interactable = false;
-        Advertisements.Instance?.ShowInterstitial(_replay, NoThanksPlacement, false, true);
+        var ads = Advertisements.Instance;
+        if (ads != null) ads.ShowInterstitial(_replay, NoThanksPlacement, false, true);
+        else Replay();
     }
 }
