@@ -86,14 +86,12 @@ public static partial class HudBuilder
         level.OutlineColor = Color.Hex("#7A1A12");
         Label(Centered("Fallen", panel, new Vector2(0f, 150f), new Vector2(700f, 80f)), "You were overrun!", 58f, UiAlignment.Center, Color.Hex("#FFD0C8"));
 
-        // A broken heart made of two tilted halves.
-        var heart = Centered("Heart", panel, new Vector2(0f, 10f), new Vector2(160f, 150f));
-        for (int side = -1; side <= 1; side += 2)
-        {
-            var half = Centered("Half", heart, new Vector2(side * 34f, 0f), new Vector2(64f, 120f));
-            Rounded(half, Color.Hex("#FF5A4E"), 32f);
-            half.Rotation = side * -22f;
-        }
+        // A red badge with a cross: the run is over unless a revive is taken.
+        var badge = Centered("Badge", panel, new Vector2(0f, 10f), new Vector2(150f, 150f));
+        var badgeImage = Circle(badge, Color.Hex("#E5483B"));
+        badgeImage.OutlineWidth = 8f;
+        badgeImage.OutlineColor = Color.Hex("#FFD0C8");
+        Icon(Centered("Cross", badge, Vector2.Zero, new Vector2(80f, 80f)), IconKind.Close);
 
         var reviveRect = Centered("Revive", panel, new Vector2(0f, -150f), new Vector2(560f, 150f));
         var reviveFace = Rounded(reviveRect, ReviveGreen, 75f);
