@@ -35,6 +35,8 @@ public static class TransitionsSetup
         var image = wipe.AddComponent<Image>();
         image.Shape = ImageShape.CircleHole;
         image.Color = Color.Black;
+        // The wipe stays up for the whole of its slow opening; it must not swallow the presses meant for the HUD.
+        image.RaycastTarget = false;
 
         var circle = RectTransform.Create("Circle", wipe).Stretch();
         // The scene starts closed so a replay carries on from the closed view; the first frame opens it.
@@ -57,6 +59,7 @@ public static class TransitionsSetup
         var image = wipe.AddComponent<Image>();
         image.Shape = ImageShape.CircleHole;
         image.Color = Color.Black;
+        image.RaycastTarget = false;
 
         var transition = root.SceneObject.AddComponent(new CircleTransition
         {
