@@ -35,8 +35,7 @@ public static class TransitionsSetup
         var image = wipe.AddComponent<Image>();
         image.Shape = ImageShape.CircleHole;
         image.Color = Color.Black;
-        // The wipe stays up for the whole of its slow opening; it must not swallow the presses meant for the HUD.
-        image.RaycastTarget = false;
+        // The closed part blocks the pointer; its opening lets presses through to the HUD (see the UI hit test).
 
         var circle = RectTransform.Create("Circle", wipe).Stretch();
         // The scene starts closed so a replay carries on from the closed view; the first frame opens it.
@@ -59,7 +58,6 @@ public static class TransitionsSetup
         var image = wipe.AddComponent<Image>();
         image.Shape = ImageShape.CircleHole;
         image.Color = Color.Black;
-        image.RaycastTarget = false;
 
         var transition = root.SceneObject.AddComponent(new CircleTransition
         {

@@ -71,6 +71,7 @@ public sealed class HudTests : HudFixture
     public void TappingThePlayButtonStartsOneLevelAndTheBuildButtonsPopOut()
     {
         LoadGame();
+        Run(3f); // the scene's opening wipe still covers the bottom of the screen before that
         var started = Counter(EventID.StartGameLevel);
         Tap(RectTransform.Of(Play.button!.SceneObject));
         Assert.Equal(1, started());
