@@ -9,7 +9,8 @@ namespace Zarnock.Game.Map;
 /// <summary>The screen pop-ups of the map's zones: a title and one button with a price or a label, low on the screen.</summary>
 public static class BuyPopUpBuilder
 {
-    public const int SortOrder = 30;
+    /// <summary>Above the HUD (10), below the offers (20) and the game-over panel (30).</summary>
+    public const int SortOrder = 15;
     public static readonly Color PanelColor = Color.Hex("#1E2430E6");
     public static readonly Color ButtonColor = Color.Hex("#43A047");
 

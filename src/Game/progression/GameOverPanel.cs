@@ -1,12 +1,87 @@
+using System.Collections;
+using System.Globalization;
+using Orvix.Ads;
 using Zarnock.Engine;
+using Zarnock.Engine.Routines;
 using Zarnock.Engine.UI;
+using Zarnock.Game.Core;
+using Zarnock.Game.Persistence;
 
 namespace Zarnock.Game.Progression;
 
 /// <summary>Shown when the gunner falls: a revive for a rewarded video, or, after 3 s, a replay.</summary>
 public class GameOverPanel : Component
 {
+    public const string RevivePlacement = "Revive";
+    public const string NoThanksPlacement = "No_Thanks";
+    public const string LevelFormat = "Level {0}";
+    /// <summary>Real seconds before the way out shows.</summary>
+    public const float NoThanksDelay = 3f;
+
+    private static readonly RealTimeWait NoThanksWait = Waits.RealSeconds(NoThanksDelay);
+
     public Button? revive;
     public Button? noThanks;
     public Text? level;
+
+    private readonly Action _revivePressed;
+    private readonly Action _noThanksPressed;
+    private readonly Action<bool> _videoDone;
+    private readonly Action _replay;
+
+    public GameOverPanel()
+    {
+        _revivePressed = RevivePressed;
+        _noThanksPressed = NoThanksPressed;
+        _videoDone = paid => { if (paid) Revive(); };
+        _replay = Replay;
+    }
+
+    protected override void OnStart()
+    {
+        revive?.OnClick.AddListener(_revivePressed);
+        noThanks?.OnClick.AddListener(_noThanksPressed);
+    }
+
+    protected override void OnEnable()
+    {
+        if (level != null) level.Value = string.Format(CultureInfo.InvariantCulture, LevelFormat, PlayerSave.CurrentGameLevel + 1);
+        StartRoutine(ShowNoThanksLater());
+    }
+
+    protected override void OnDisable() => noThanks?.SceneObject.SetActive(false);
+
+    protected override void OnDestroyed()
+    {
+        revive?.OnClick.RemoveAllListeners();
+        noThanks?.OnClick.RemoveAllListeners();
+    }
+
+    private IEnumerator ShowNoThanksLater()
+    {
+        yield return NoThanksWait;
+        if (noThanks == null) yield break;
+        noThanks.Interactable = true;
+        noThanks.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Raises the revive when the gunner can be revived.</summary>
+    public void Revive()
+    {
+        var gunner = GPExecutor.IsExist ? GPExecutor.Instance!.Gameplay?.player : null;
+        var health = gunner != null ? gunner.health : null;
+        if (health != null && health.revivable) Observer.Instance.Notify(EventID.Revive);
+    }
+
+    public void Replay() => GPExecutor.Instance?.Replay();
+
+    private void RevivePressed() => Advertisements.Instance?.ShowRewardedVideo(_videoDone, RevivePlacement);
+
+    private void NoThanksPressed()
+    {
+        if (noThanks != null) noThanks.Interactable = false;
+        var ads = Advertisements.Instance;
+        if (ads != null) ads.ShowInterstitial(_replay, NoThanksPlacement, false, true);
+        else Replay();
+    }
 }

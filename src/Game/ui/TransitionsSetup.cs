@@ -35,6 +35,7 @@ public static class TransitionsSetup
         var image = wipe.AddComponent<Image>();
         image.Shape = ImageShape.CircleHole;
         image.Color = Color.Black;
+        // The closed part blocks the pointer; its opening lets presses through to the HUD (see the UI hit test).
 
         var circle = RectTransform.Create("Circle", wipe).Stretch();
         // The scene starts closed so a replay carries on from the closed view; the first frame opens it.

@@ -1,15 +1,27 @@
+using System.Collections;
+using System.Globalization;
 using Zarnock.Engine;
-using Zarnock.Engine.Rendering;
+using Zarnock.Engine.Routines;
 using Zarnock.Engine.UI;
 using Zarnock.Game.Core;
+using Zarnock.Game.Persistence;
+using Zarnock.Game.Util;
 
 namespace Zarnock.Game.UI;
 
 /// <summary>
 /// The game scene's heads-up display: which panels and buttons are on screen before, during and after a level.
+/// Before a level the play, rebuild, world-progress and settings buttons show; during one the progress bar; after it
+/// the victory banner pops in and out and the pre-level buttons come back, or the game-over panel shows after a fall.
 /// </summary>
 public class UIManager : Singleton<UIManager>
 {
+    public const string VictoryFormat = "Level {0}";
+    /// <summary>Real seconds between a level's start and the progress bar showing.</summary>
+    public const float ProgressBarDelay = 0.5f;
+    /// <summary>Real seconds between the gunner's fall and the game-over panel.</summary>
+    public const float GameOverDelay = 1f;
+
     public SceneObject? progressBar;
     public SceneObject? shopBtn;
     public SceneObject? inventoryBtn;
@@ -21,14 +33,151 @@ public class UIManager : Singleton<UIManager>
     /// <summary>The inventory panel, once the game has one.</summary>
     public SceneObject? inventoryPanel;
     public Text? victoryLevelText;
-    public ParticleEffect? confetti;
+    public UIConfetti? confetti;
     public SceneObject? gameOverPanel;
     /// <summary>Set by the tutorial while it teaches barrier rebuilding.</summary>
     public bool isDoingBarrierTut;
 
+    private static readonly RealTimeWait ProgressBarWait = Waits.RealSeconds(ProgressBarDelay);
+    private static readonly RealTimeWait GameOverWait = Waits.RealSeconds(GameOverDelay);
+
+    private Routine? _victory;
+
+    protected override void OnStart()
+    {
+        var bus = Observer.Instance;
+        bus.AddObserver(EventID.StartGameLevel, OnStartGameLevel);
+        bus.AddObserver(EventID.EndGameLevel, OnEndGameLevel);
+        bus.AddObserver(EventID.InUpgradeZone, OnInUpgradeZone);
+        bus.AddObserver(EventID.OutUpgradeZone, OnOutUpgradeZone);
+        bus.AddObserver(EventID.RebuildBarrier, CheckBrokenBarrier);
+        bus.AddObserver(EventID.Dead, OnDead);
+        bus.AddObserver(EventID.Revive, OnRevive);
+        SetActive(inventoryPanel, false);
+        SetActive(inventoryBtn, Utilities.IsInventoryBtnActive);
+        CheckBrokenBarrier(null);
+    }
+
     /// <summary>Shows the play button and re-evaluates the rebuild-all button.</summary>
-    public virtual void SetPlayAndRebuildBtnActive() { }
+    public virtual void SetPlayAndRebuildBtnActive()
+    {
+        Show(playBtn);
+        CheckBrokenBarrier(null);
+    }
 
     /// <summary>Shows the rebuild-all button exactly when a spawnable barrier is damaged (after the tutorial levels).</summary>
-    public virtual void CheckBrokenBarrier(object? data) { }
+    public virtual void CheckBrokenBarrier(object? data)
+    {
+        if (!Utilities.IsPassLevelTutorial || rebuildBtn == null) return;
+        bool damaged = AnyBarrierDamaged();
+        if (damaged) Show(rebuildBtn);
+        else SetActive(Target(rebuildBtn), false);
+    }
+
+    private static bool AnyBarrierDamaged()
+    {
+        var map = GPExecutor.IsExist ? GPExecutor.Instance!.Gameplay?.map : null;
+        if (map == null) return false;
+        var barriers = map.barrierListSpawnable;
+        for (int i = 0; i < barriers.Count; i++)
+        {
+            var health = barriers[i] != null ? barriers[i].health : null;
+            if (health != null && !health.IsFullHealth()) return true;
+        }
+        return false;
+    }
+
+    private void OnStartGameLevel(object? data)
+    {
+        playBtn?.OnClose();
+        rebuildBtn?.OnClose();
+        environmentProgress?.OnClose();
+        settingBtn?.OnClose();
+        StartRoutine(ShowProgressBarSoon());
+    }
+
+    private IEnumerator ShowProgressBarSoon()
+    {
+        yield return ProgressBarWait;
+        SetActive(progressBar, true);
+    }
+
+    private void OnEndGameLevel(object? data)
+    {
+        if (victoryLevelText != null)
+            victoryLevelText.Value = string.Format(CultureInfo.InvariantCulture, VictoryFormat, PlayerSave.CurrentGameLevel + 1);
+        StopRoutine(_victory);
+        _victory = StartRoutine(VictorySequence());
+    }
+
+    // On game time: a pause (an advertisement) holds the banner on screen.
+    private IEnumerator VictorySequence()
+    {
+        confetti?.Play();
+        SetActive(progressBar, false);
+        SetActive(victoryGroup != null ? victoryGroup.SceneObject : null, true);
+        if (victoryGroup != null) yield return Utilities.GetWfs(victoryGroup.scaleUpDuration);
+        victoryGroup?.OnClose();
+        if (victoryGroup != null) yield return Utilities.GetWfs(victoryGroup.scaleDownDuration);
+
+        Observer.Instance.Notify(EventID.EndGameLevelData);
+        CheckBrokenBarrier(null);
+        Show(environmentProgress);
+        Show(settingBtn);
+        if (Utilities.IsPassLevelTutAndRebuildTut || !TutorialRuns()) Show(playBtn);
+        if (!SceneObject.IsDestroyed) SetActive(inventoryBtn, Utilities.IsInventoryBtnActive);
+        _victory = null;
+    }
+
+    private void OnDead(object? data) => StartRoutine(ShowGameOverSoon());
+
+    private IEnumerator ShowGameOverSoon()
+    {
+        yield return GameOverWait;
+        SetActive(gameOverPanel, true);
+        SetActive(progressBar, false);
+        SetActive(inventoryBtn, false);
+    }
+
+    private void OnRevive(object? data)
+    {
+        SetActive(gameOverPanel, false);
+        SetActive(progressBar, true);
+        if (Utilities.IsInventoryBtnActive) SetActive(inventoryBtn, true);
+    }
+
+    private void OnInUpgradeZone(object? data)
+    {
+        if (IsInGameplay()) return;
+        SetActive(Target(playBtn), false);
+        SetActive(Target(rebuildBtn), false);
+    }
+
+    private void OnOutUpgradeZone(object? data)
+    {
+        if (IsInGameplay() || isDoingBarrierTut) return;
+        SetPlayAndRebuildBtnActive();
+    }
+
+    // During the tutorial levels the tutorial brings the play button back itself; without one nobody else would.
+    private static bool TutorialRuns() => World.Current.FindObjectOfType<Progression.GameTutorial>() != null;
+
+    private static bool IsInGameplay() => GPExecutor.IsExist && GPExecutor.Instance!.Gameplay is { IsInGameplay: true };
+
+    private static SceneObject? Target(PopUpScale? popUp) => popUp == null ? null : popUp.go ?? popUp.SceneObject;
+
+    /// <summary>Activates a pop-up's object; one already showing is left as it is.</summary>
+    private static void Show(PopUpScale? popUp)
+    {
+        var target = Target(popUp);
+        if (target == null || target.IsDestroyed) return;
+        // One still closing is restarted, so it pops in again rather than vanishing at the end of its close.
+        if (target.ActiveSelf && popUp!.tweenDown.IsActive) target.SetActive(false);
+        target.SetActive(true);
+    }
+
+    private static void SetActive(SceneObject? obj, bool active)
+    {
+        if (obj != null && !obj.IsDestroyed) obj.SetActive(active);
+    }
 }

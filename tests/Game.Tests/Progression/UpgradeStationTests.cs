@@ -77,18 +77,19 @@ public sealed class UpgradeStationTests : StationFixture
         SeedMap(m => m.guardSaveDatas[0].level = 2);
         Seed(PlayerSave.KEY_GOLD, 2000);
         Load();
-        var hud = new SceneObject("HUD stand-in").AddComponent<CountingUIManager>();
         var guard = Mode.map!.guard[0];
         var costs = guard.guardWeapon!.Data!.upgradeCost;
         var station = Station(StationKind.Guard);
         WalkInto(StationKind.Guard);
+        var play = UIManager.Instance!.playBtn!.SceneObject;
+        Assert.False(play.ActiveSelf);
         var kind = Kind<UpgradeGuardInMap>(StationKind.Guard);
         Assert.Equal(("GUARD \n Level 2", costs[2].ToString()), (kind.upgradeGuardBtn!.upgradeLevel!.Value, kind.upgradeGuardBtn.upgradeGold!.Value));
 
         kind.upgradeGuardBtn.upgradeBtn!.Click();
         kind.upgradeGuardBtn.upgradeBtn.Click();
         Assert.Equal((3, 2000 - costs[2]), (guard.level, PlayerSave.Gold));
-        Assert.Equal(1, hud.calls);
+        Assert.True(play.ActiveSelf, "the play button is back, though the gunner still stands in the closed station");
         Step(5);
         Assert.True(guard.model!.Transform.LocalScale.X < 1f, "the guard shrinks");
         StepSeconds(0.5f);
@@ -138,11 +139,5 @@ public sealed class UpgradeStationTests : StationFixture
         Assert.Equal(2000 - Db.weaponDmgUpgCost[1], PlayerSave.Gold);
         Assert.Equal("DAMAGE \n Level 2", button.upgradeLevel!.Value);
         Assert.Equal(0, LogLines.Count(LogLevel.Error));
-    }
-
-    private sealed class CountingUIManager : UIManager
-    {
-        public int calls;
-        public override void SetPlayAndRebuildBtnActive() => calls++;
     }
 }

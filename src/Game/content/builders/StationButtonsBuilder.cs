@@ -17,7 +17,8 @@ namespace Zarnock.Game.Content.Builders;
 /// </summary>
 public static class StationButtonsBuilder
 {
-    public const int SortOrder = 20;
+    /// <summary>Above the HUD (10), below the offers (20) and the game-over panel (30).</summary>
+    public const int SortOrder = 15;
     public static readonly Vector2 ButtonSize = new(300f, 214f);
     public const float Gap = 22f, Padding = 20f, TitleHeight = 64f;
     /// <summary>How far above the station's anchor the card's bottom edge sits, in reference units.</summary>

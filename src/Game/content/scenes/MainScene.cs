@@ -11,8 +11,9 @@ using Zarnock.Game.UI;
 namespace Zarnock.Game.Content.Scenes;
 
 /// <summary>
-/// The game scene: the database holder, the audio, the gunner with the camera following it, the joystick, the
-/// gunner's health bar and the wipes, and the executor with the defence mode, which picks and builds the map of the current level.
+/// The game scene: the database holder, the HUD manager, the audio, the gunner with the camera following it, the
+/// joystick, the gunner's health bar and the wipes, the executor with the defence mode, which picks and builds the map
+/// of the current level, and the HUD's buttons and panels.
 /// </summary>
 public static class MainScene
 {
@@ -33,6 +34,9 @@ public static class MainScene
 
         // The database holder comes first: the game mode reads the database at its creation.
         new SceneObject("GameRefs").AddComponent(new GRef { gameDB = lib.Database });
+        // Before the executor: the HUD hears the end of a level before the game mode advances the counter, so the
+        // victory banner names the level just won.
+        var ui = new SceneObject("UIManager").AddComponent<UIManager>();
 
         var audio = AudioSetup.CreateManager();
         audio.SceneObject.AddComponent<AudioController>();
@@ -50,7 +54,10 @@ public static class MainScene
         var executor = new SceneObject("GameManager");
         var mode = executor.AddComponent(new GPZarnockDefense { player = gunner, variableJoystick = joystick, drone = Map.DroneBuilder.Create(gunner) });
         executor.AddComponent(new GPExecutor { gameplay = mode });
-        executor.AddComponent<StartLevelKey>();
+
+        // After the game mode: the play button and the level dots read the map it has just built.
+        var screen = HudBuilder.Build(hud, ui);
+        executor.AddComponent(new StartLevelKey { play = screen.Play, noThanks = screen.GameOver.noThanks });
     }
 
     private static FollowCamera BuildCamera(Transform target)

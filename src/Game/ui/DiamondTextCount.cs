@@ -1,0 +1,16 @@
+using Zarnock.Game.Core;
+using Zarnock.Game.Persistence;
+
+namespace Zarnock.Game.UI;
+
+/// <summary>The diamond counter: shows the balance at once, then counts to each new balance.</summary>
+public class DiamondTextCount : UITextCountAnimation
+{
+    protected override void OnStart()
+    {
+        SetTargetValue(PlayerSave.Diamond, true);
+        Observer.Instance.AddObserver(EventID.DiamondChange, OnDiamondChange);
+    }
+
+    private void OnDiamondChange(object? data) => SetTargetValue(PlayerSave.Diamond, false);
+}

@@ -1,0 +1,17 @@
+using Zarnock.Game.Core;
+using Zarnock.Game.Persistence;
+
+namespace Zarnock.Game.UI;
+
+/// <summary>The gold counter: shows the balance at once, then counts to each new balance.</summary>
+public class GoldTextCount : UITextCountAnimation
+{
+    protected override void OnStart()
+    {
+        SetTargetValue(PlayerSave.Gold, true);
+        Observer.Instance.AddObserver(EventID.GoldChange, OnGoldChange);
+    }
+
+    // The balance comes from the store, not from the payload.
+    private void OnGoldChange(object? data) => SetTargetValue(PlayerSave.Gold, false);
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Orvix.Ads;
+using Zarnock.Engine;
+using Zarnock.Engine.Input;
+using Zarnock.Engine.Platform;
+using Zarnock.Engine.UI;
+using Zarnock.Game.Content.Scenes;
+using Zarnock.Game.Core;
+using Zarnock.Game.Persistence;
+using Zarnock.Game.Progression;
+using Zarnock.Game.UI;
+
+namespace Zarnock.Game.Tests.UI;
+
+/// <summary>The shipped game scene in a 540 x 960 window with scripted pointer input, and shortcuts to the HUD's pieces.</summary>
+public abstract class HudFixture : Scenes.ShippedGameFixture
+{
+    protected readonly ScriptedInput Pointer;
+    private readonly Action<Action> _fadeSeam = GPExecutor.FadeInBeforeReload;
+
+    protected HudFixture()
+    {
+        Screen.SetSize(540, 960);
+        Pointer = new ScriptedInput(World.Input);
+        var ads = new SceneObject("ads");
+        SceneObject.KeepAcrossLoads(ads);
+        ads.AddComponent<Advertisements>();
+    }
+
+    public override void Dispose()
+    {
+        GPExecutor.FadeInBeforeReload = _fadeSeam;
+        base.Dispose();
+    }
+
+    protected UIManager Hud => UIManager.Instance!;
+    protected PlayButton Play => Hud.playBtn!.GetComponent<PlayButton>()!;
+    protected GameOverPanel GameOver => Hud.gameOverPanel!.GetComponent<GameOverPanel>()!;
+    protected ProgressBar Bar => Hud.progressBar!.GetComponent<ProgressBar>()!;
+    protected SceneObject RebuildButton => Hud.rebuildBtn!.SceneObject;
+    protected GPZarnockDefense Mode => GPExecutor.Instance!.Gameplay!;
+
+    /// <summary>Loads "Main" at <paramref name="counter"/> and lets the pop-ups finish opening.</summary>
+    protected void LoadGame(int counter = 0)
+    {
+        PlayerSave.CurrentGameLevel = counter;
+        World.Scenes.LoadScene(MainScene.Name);
+        Run(0.5f);
+    }
+
+    protected void Run(float seconds)
+    {
+        for (float t = 0f; t < seconds; t += 1f / 60f) World.Step(1f / 60f);
+    }
+
+
+    /// <summary>A counter of <paramref name="id"/> notifications from now on.</summary>
+    protected Func<int> Counter(EventID id)
+    {
+        int n = 0;
+        Observer.Instance.AddObserver(id, _ => n++);
+        return () => n;
+    }
+
+    /// <summary>Taps the centre of <paramref name="rt"/> through the pointer.</summary>
+    protected void Tap(RectTransform rt)
+    {
+        Pointer.Tap(rt.ScreenRect.Center);
+        World.Step(1f / 60f);
+        World.Step(1f / 60f);
+    }
+
+    /// <summary>A rewarded-video provider that always has a video and pays out at once.</summary>
+    protected sealed class PayingVideos : IRewardedVideoProvider
+    {
+        public readonly List<string> Shown = new();
+        public bool IsRewardVideoAvailable() => true;
+
+        public bool ShowRewardVideo(Action<bool>? completeMethod, string placement)
+        {
+            Shown.Add(placement);
+            completeMethod?.Invoke(true);
+            return true;
+        }
+    }
+}
