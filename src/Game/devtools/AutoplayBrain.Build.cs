@@ -34,7 +34,15 @@ public sealed partial class AutoplayBrain
         }
         if (PayRoom(at, partial: false)) return;
         if (BuyUpgrades(at)) return;
-        if (PayRoom(at, partial: true)) return;
+        // The stations come back a few seconds after a level; give them the chance at the gold before the rooms do.
+        if (StationsReturning())
+        {
+            Idle("waiting for the stations");
+            return;
+        }
+        // Part-paying a room is saving up for it; save for an upgrade instead when one is nearer.
+        if (_paying != null || CheapestUpgradeSeen() >= (CheapestBlocker(partial: true)?.GoldRemain ?? int.MaxValue))
+            if (PayRoom(at, partial: true)) return;
         GoPlay(at);
     }
 
@@ -109,6 +117,7 @@ public sealed partial class AutoplayBrain
             return;
         }
         Idle("pressing play");
+        if (RefuseOffers()) return;
         var button = PlayButtonWidget();
         if (button != null)
         {
@@ -145,7 +154,29 @@ public sealed partial class AutoplayBrain
     }
 
     /// <summary>The game is paused (a full-screen offer or advertisement): refuse what offers a way out.</summary>
-    private void AnswerPause()
+    private void AnswerPause() => RefuseOffers();
+
+    private readonly List<AdsAddBonus> _offers = new();
+    private object? _offersOf;
+
+    /// <summary>Presses "No Thanks" on a generic offer that shows; the timed offers are left to expire. True when one shows.</summary>
+    private bool RefuseOffers()
     {
+        var scene = World.Current.Scenes.ActiveScene;
+        if (!ReferenceEquals(_offersOf, _view.Gunner))
+        {
+            _offersOf = _view.Gunner;
+            _offers.Clear();
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(_offers, includeInactive: true);
+        }
+        for (int i = 0; i < _offers.Count; i++)
+        {
+            var offer = _offers[i];
+            if (offer.IsDestroyed || offer.noThanksBtn is not { } no || !no.SceneObject.ActiveInHierarchy) continue;
+            Click(no);
+            return true;
+        }
+        return false;
     }
 }

@@ -10,10 +10,23 @@ public sealed partial class AutoplayBrain
     private const float FleeHoldSeconds = 0.6f;
     private const int FleeSearchCost = 220; // about eleven metres of path
 
+    /// <summary>Seconds without a zombie falling (and without the gunner being hurt) before it goes after them.</summary>
+    private const float StalemateSeconds = 12f;
+    private const float HuntDistance = 3.5f;
+
+    private int _zombiesSeen = -1;
+    private int _healthSeen = -1;
+    private float _progressAt;
+
     private void Fight(Vector3 at)
     {
         _view.GatherZombies();
         float nearestSq = _view.NearestZombieSq(at);
+        if (Stalemate() && _view.Zombies.Count > 0)
+        {
+            Hunt(at);
+            return;
+        }
         // Once running, run until well clear, so the gunner does not dither at the edge of the danger.
         float radius = _fleeCell >= 0 ? DangerRadius + 1.5f : DangerRadius;
         if (nearestSq < radius * radius)
@@ -28,6 +41,42 @@ public sealed partial class AutoplayBrain
             return;
         }
         Idle("holding");
+    }
+
+    // Zombies that stay out of reach (stuck at a wall, or in a corner the gun cannot see) would hold the level forever.
+    private bool Stalemate()
+    {
+        float now = Time.UnscaledTime;
+        int zombies = _view.Zombies.Count, health = _view.Gunner!.health?.currentHealth ?? 0;
+        if (zombies != _zombiesSeen || health < _healthSeen || _zombiesSeen < 0)
+        {
+            _zombiesSeen = zombies;
+            _progressAt = now;
+        }
+        _healthSeen = health;
+        return now - _progressAt > StalemateSeconds;
+    }
+
+    private void Hunt(Vector3 at)
+    {
+        var nearest = Vector3.Zero;
+        float best = float.PositiveInfinity;
+        var zombies = _view.Zombies;
+        for (int i = 0; i < zombies.Count; i++)
+        {
+            float sq = Vector3.DistanceSquared(zombies[i], at);
+            if (sq < best && _planner.ReachedCellNear(zombies[i], 3f) >= 0)
+            {
+                best = sq;
+                nearest = zombies[i];
+            }
+        }
+        if (best == float.PositiveInfinity || !RunTo(at, nearest, HuntDistance))
+        {
+            Idle("waiting for the zombies");
+            return;
+        }
+        SetActivity("going after the zombies");
     }
 
     private void Flee(Vector3 at)

@@ -69,6 +69,23 @@ public sealed partial class AutoplayBrain
         return false;
     }
 
+    /// <summary>The lowest price seen at any station's buttons (not yet at their top level).</summary>
+    private int CheapestUpgradeSeen()
+    {
+        int cheapest = int.MaxValue;
+        foreach (var pair in _stationCheapest)
+            if (pair.Value < cheapest) cheapest = pair.Value;
+        return cheapest;
+    }
+
+    private bool StationsReturning()
+    {
+        if (Time.UnscaledTime - _buildSince > UpgradeInMap.ShowAgainDelay + 1.5f) return false;
+        for (int i = 0; i < _stations.Count; i++)
+            if (_stations[i] is { IsDestroyed: false } s && s.SceneObject.ActiveInHierarchy && !s.IsAreaShown) return true;
+        return false;
+    }
+
     private void FindStations()
     {
         var map = _view.Map!;

@@ -55,7 +55,7 @@ public sealed partial class AutoplayBrain
     {
         if (ReferenceEquals(activity, Activity)) return;
         Activity = activity;
-        if (LogActivity) Zarnock.Engine.Logging.Log.Info($"Autoplay: {activity} (level {PlayerSave.CurrentGameLevel + 1}, gold {Gold}, t {Time.UnscaledTime:0.0}, at {_view.Gunner?.Transform.Position}, home {_home}, stick {_hands.Stick}, joy {_view.Gunner?.Stick?.Direction} shown {_view.Gunner?.Stick?.IsActiveAndEnabled} agent {_view.Gunner?.navAgent?.Enabled} speed {_view.Gunner?.moveSpeed} ts {Time.TimeScale})");
+        if (LogActivity) Zarnock.Engine.Logging.Log.Info($"Autoplay: {activity} (level {PlayerSave.CurrentGameLevel + 1}, gold {Gold}, t {Time.UnscaledTime:0.0} s, at {_view.Gunner?.Transform.Position})");
     }
 
     public int RoomsPaid { get; private set; }
@@ -95,7 +95,13 @@ public sealed partial class AutoplayBrain
             AnswerPause();
             return;
         }
-        if (LogActivity && _sceneFrames % 600 == 0) { var a = Activity; Activity = ""; SetActivity(a); }
+        // A trace also repeats the activity every ten seconds, so a run that hangs shows where.
+        if (LogActivity && _sceneFrames % 600 == 0)
+        {
+            var current = Activity;
+            Activity = "";
+            SetActivity(current);
+        }
         if (_sceneFrames % PlanEveryFrames == 0 || _planner.Grid == null || _planner.StartCell < 0) Plan(gunner.Transform.Position);
         if (_view.Mode!.IsInGameplay)
         {

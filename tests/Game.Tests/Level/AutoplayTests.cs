@@ -29,7 +29,7 @@ public sealed class AutoplayTests : Zarnock.Game.Tests.Scenes.ShippedGameFixture
     }
 
     [Fact]
-    public void FromAFreshStoreItPassesTheFirstFiveLevelsAndOpensARoom()
+    public void FromAFreshStoreItPassesTheFirstFiveLevelsOpensARoomAndBuysAnUpgrade()
     {
         var summary = Play(new AutoplayOptions { Levels = 5, MaxDeaths = 2, TimeoutSeconds = 900f }, 60 * 900);
 
@@ -39,9 +39,25 @@ public sealed class AutoplayTests : Zarnock.Game.Tests.Scenes.ShippedGameFixture
         Assert.Equal(5, PlayerSave.CurrentGameLevel);
         Assert.Equal(0, summary.MapId);
         Assert.True(summary.RoomsOpened >= 1, summary.Line());
+        Assert.True(summary.UpgradesBought >= 1, summary.Line());
         Assert.Equal(0, LogLines.Count(LogLevel.Error));
         Assert.Contains(LogLines.Lines, l => l.Message == summary.Line());
     }
+
+    [Fact]
+    public void AfterTheLastLevelOfTheFirstWorldNextWorldTakesItToTheSecondMap()
+    {
+        PlayerSave.CurrentGameLevel = 9;
+        var summary = Play(new AutoplayOptions { Levels = 2, MaxDeaths = 3, TimeoutSeconds = 600f }, 60 * 600);
+
+        Assert.Equal(AutoplayOutcome.Passed, summary.Outcome);
+        Assert.Equal(11, PlayerSave.CurrentGameLevel);
+        // Level 10 was played on the first map; "Next World" reloaded the scene, and level 11 ran on the second.
+        Assert.Equal(1, summary.MapId);
+        Assert.Equal(1, GPExecutorMap());
+    }
+
+    private static int GPExecutorMap() => Zarnock.Game.Core.GPExecutor.Instance!.Gameplay!.map!.id;
 
     [Fact]
     public void ALimitThatCannotBeMetFailsTheRunWithExitCodeOne()
