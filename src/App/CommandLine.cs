@@ -16,6 +16,7 @@ public sealed class CommandLine
           --fixed-dt S          step every frame by S seconds instead of the real clock
           --seed N              seed of the engine's random source
           --screenshot PATH     write a PNG of the last frame (window mode)
+          --screenshot-every N  with --screenshot: also write PATH-<frame>.png every N frames
           --scene NAME          the first scene to load
           --size WxH            window size in pixels (default 540x960, portrait)
           --validate-content    check the content files and exit (0 valid, 1 invalid)
@@ -35,6 +36,7 @@ public sealed class CommandLine
     public float? FixedDt { get; private set; }
     public int? Seed { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    public int? ScreenshotEvery { get; private set; }
     public string? Scene { get; private set; }
     public bool ValidateContent { get; private set; }
     public int WindowWidth { get; private set; } = 540;
@@ -78,6 +80,11 @@ public sealed class CommandLine
                 case "--screenshot":
                     c.ScreenshotPath = Next();
                     if (string.IsNullOrWhiteSpace(c.ScreenshotPath)) { error = "--screenshot needs a path"; return null; }
+                    break;
+                case "--screenshot-every":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int every) || every < 1)
+                    { error = "--screenshot-every needs a whole number of frames (1 or more)"; return null; }
+                    c.ScreenshotEvery = every;
                     break;
                 case "--scene":
                     c.Scene = Next();
@@ -130,6 +137,11 @@ public sealed class CommandLine
         if (!c.Autoplay && (c.Levels != null || args.Contains("--max-deaths") || args.Contains("--autoplay-timeout")))
         {
             error = "--levels, --max-deaths and --autoplay-timeout go with --autoplay";
+            return null;
+        }
+        if (c.ScreenshotEvery != null && c.ScreenshotPath == null)
+        {
+            error = "--screenshot-every goes with --screenshot";
             return null;
         }
         return c;

@@ -106,6 +106,7 @@ public static class GameApp
                 Height = cli.WindowHeight,
                 Frames = cli.Frames,
                 ScreenshotPath = cli.ScreenshotPath,
+                ScreenshotEvery = cli.ScreenshotEvery,
                 FixedDelta = cli.FixedDt,
             });
             return AutoplayExit(autoplay, result);

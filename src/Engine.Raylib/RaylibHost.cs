@@ -101,6 +101,8 @@ public static class RaylibHost
             ui.Draw(world.UI, w, h);
             int result = ExitOk;
             if (last && options.ScreenshotPath != null) result = SaveScreenshot(options.ScreenshotPath);
+            else if (options.ScreenshotPath != null && options.ScreenshotEvery is int every && (frame + 1) % every == 0)
+                SaveScreenshot(NumberedPath(options.ScreenshotPath, frame + 1));
             RL.EndDrawing();
             drawTicks += Stopwatch.GetTimestamp() - t1;
             frame++;
@@ -142,6 +144,14 @@ public static class RaylibHost
             Log.Info(nowFocused ? "The window has the focus again." : "The window lost the focus.");
             Application.NotifyFocus(nowFocused);
         }
+    }
+
+    /// <summary>"shots/run.png" and frame 600 give "shots/run-000600.png".</summary>
+    public static string NumberedPath(string path, int frame)
+    {
+        string ext = Path.GetExtension(path);
+        string stem = ext.Length > 0 ? path[..^ext.Length] : path;
+        return $"{stem}-{frame:D6}{(ext.Length > 0 ? ext : ".png")}";
     }
 
     /// <summary>Writes the frame being drawn (call before it is shown) as a PNG.</summary>

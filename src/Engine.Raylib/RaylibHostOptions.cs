@@ -13,6 +13,8 @@ public sealed class RaylibHostOptions
     public int? Frames { get; set; }
     /// <summary>Saves the last frame as a PNG here before quitting (folders are created).</summary>
     public string? ScreenshotPath { get; set; }
+    /// <summary>With <see cref="ScreenshotPath"/>: also saves every this-many frames, numbered by frame ("shot-000600.png").</summary>
+    public int? ScreenshotEvery { get; set; }
     /// <summary>Steps the world by this many seconds every frame instead of the real frame time.</summary>
     public float? FixedDelta { get; set; }
     /// <summary>Ignores the application's target frame rate and draws as fast as possible (for measuring).</summary>

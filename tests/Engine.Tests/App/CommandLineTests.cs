@@ -20,6 +20,7 @@ public sealed class CommandLineTests
         Assert.Equal("Main", c.Scene);
         Assert.True(c.ValidateContent);
         Assert.Equal((720, 1280), (c.WindowWidth, c.WindowHeight));
+        Assert.Equal(600, CommandLine.Parse(new[] { "--screenshot", "s.png", "--screenshot-every", "600" }, out _)!.ScreenshotEvery);
     }
 
     [Theory]
@@ -53,9 +54,17 @@ public sealed class CommandLineTests
     [InlineData("--data-dir")]
     [InlineData("--size", "540")]
     [InlineData("--size", "10x10")]
+    [InlineData("--screenshot-every", "60")]
+    [InlineData("--screenshot", "s.png", "--screenshot-every", "0")]
     public void RejectsBadArguments(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.False(string.IsNullOrEmpty(error));
     }
+
+    [Theory]
+    [InlineData("shots/run.png", 600, "shots/run-000600.png")]
+    [InlineData("run", 7, "run-000007.png")]
+    public void NumberedScreenshotsKeepTheFolderAndExtension(string path, int frame, string expected) =>
+        Assert.Equal(expected, Zarnock.Engine.Raylib.RaylibHost.NumberedPath(path, frame));
 }
