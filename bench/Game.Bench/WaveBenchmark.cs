@@ -25,7 +25,8 @@ public static class WaveBenchmark
     private const float Dt = 1f / 60f;
     private const int SpawnsPerFrame = 10;
 
-    public readonly record struct Result(int Zombies, double MsPerFrame, double BytesPerFrame, int Active, int Deaths, int CoinsCounted);
+    public readonly record struct Result(int Zombies, double MsPerFrame, double BytesPerFrame, int AllocatingFrames, long LargestFrameBytes,
+        int Active, int Deaths, int CoinsCounted);
 
     public static Result Run(int zombies)
     {
@@ -73,23 +74,33 @@ public static class WaveBenchmark
         GC.Collect();
         GC.WaitForPendingFinalizers();
         int deathsBefore = deaths, goldBefore = PlayerSave.Gold + PlayerSave.Diamond;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = GC.GetAllocatedBytesForCurrentThread(), largest = 0;
+        int allocating = 0;
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < MeasuredFrames; i++) Frame();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frame();
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (frameBytes <= 0) continue;
+            allocating++;
+            largest = Math.Max(largest, frameBytes);
+        }
         clock.Stop();
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        return new Result(zombies, clock.Elapsed.TotalMilliseconds / MeasuredFrames, (double)bytes / MeasuredFrames,
+        return new Result(zombies, clock.Elapsed.TotalMilliseconds / MeasuredFrames, (double)bytes / MeasuredFrames, allocating, largest,
             live.Count, deaths - deathsBefore, PlayerSave.Gold + PlayerSave.Diamond - goldBefore);
     }
 
     public static void Report(IEnumerable<int> counts)
     {
         Console.WriteLine($"== waves: map 2, {MeasuredFrames} frames after {WarmupFrames} of warm-up (the benchmark's own top-up and kill loop included)");
-        Console.WriteLine("zombies | ms/frame | bytes/frame | alive at end | deaths | coins counted");
+        Console.WriteLine("zombies | ms/frame | bytes/frame | frames allocating | largest frame B | alive at end | deaths | coins counted");
         foreach (int n in counts)
         {
             var r = Run(n);
-            Console.WriteLine($"{r.Zombies,7} | {r.MsPerFrame,8:F3} | {r.BytesPerFrame,11:F1} | {r.Active,12} | {r.Deaths,6} | {r.CoinsCounted,13}");
+            Console.WriteLine($"{r.Zombies,7} | {r.MsPerFrame,8:F3} | {r.BytesPerFrame,11:F1} | {r.AllocatingFrames,17} | {r.LargestFrameBytes,15} | " +
+                              $"{r.Active,12} | {r.Deaths,6} | {r.CoinsCounted,13}");
         }
     }
 }
