@@ -25,7 +25,11 @@ public static class WaveBenchmark
     private const float Dt = 1f / 60f;
     private const int SpawnsPerFrame = 10;
 
-    public readonly record struct Result(int Zombies, double MsPerFrame, double BytesPerFrame, int Active, int Deaths, int CoinsCounted);
+    /// <summary>Frames measured after the navigation is rebaked as when a barrier breaks (the new flow fields land in them).</summary>
+    public const int RebakeFrames = 5;
+
+    public readonly record struct Result(int Zombies, double MsPerFrame, double BytesPerFrame, int AllocatingFrames, long LargestFrameBytes,
+        int Active, int Deaths, int CoinsCounted, long RebakeBytes);
 
     public static Result Run(int zombies)
     {
@@ -73,23 +77,40 @@ public static class WaveBenchmark
         GC.Collect();
         GC.WaitForPendingFinalizers();
         int deathsBefore = deaths, goldBefore = PlayerSave.Gold + PlayerSave.Diamond;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < MeasuredFrames; i++) Frame();
-        clock.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread(), largest = 0;
+        int allocating = 0;
+        long start = Stopwatch.GetTimestamp();   // no stopwatch object inside the measured span
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frame();
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (frameBytes <= 0) continue;
+            allocating++;
+            largest = Math.Max(largest, frameBytes);
+        }
+        var elapsed = Stopwatch.GetElapsedTime(start);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        return new Result(zombies, clock.Elapsed.TotalMilliseconds / MeasuredFrames, (double)bytes / MeasuredFrames,
-            live.Count, deaths - deathsBefore, PlayerSave.Gold + PlayerSave.Diamond - goldBefore);
+        var result = new Result(zombies, elapsed.TotalMilliseconds / MeasuredFrames, (double)bytes / MeasuredFrames, allocating, largest,
+            live.Count, deaths - deathsBefore, PlayerSave.Gold + PlayerSave.Diamond - goldBefore, 0);
+
+        // A rare event, kept out of the steady figures: what a barrier's death asks for, a rebake of the navigation at
+        // the end of the frame (by then every barrier of the wave is down, so the map is asked directly).
+        long rebakeBytes = GC.GetAllocatedBytesForCurrentThread();
+        mode.map.RebuildNavigation(null);
+        for (int i = 0; i < RebakeFrames; i++) Frame();
+        return result with { RebakeBytes = GC.GetAllocatedBytesForCurrentThread() - rebakeBytes };
     }
 
     public static void Report(IEnumerable<int> counts)
     {
         Console.WriteLine($"== waves: map 2, {MeasuredFrames} frames after {WarmupFrames} of warm-up (the benchmark's own top-up and kill loop included)");
-        Console.WriteLine("zombies | ms/frame | bytes/frame | alive at end | deaths | coins counted");
+        Console.WriteLine("zombies | ms/frame | bytes/frame | frames allocating | largest frame B | alive at end | deaths | coins counted | rebake B");
         foreach (int n in counts)
         {
             var r = Run(n);
-            Console.WriteLine($"{r.Zombies,7} | {r.MsPerFrame,8:F3} | {r.BytesPerFrame,11:F1} | {r.Active,12} | {r.Deaths,6} | {r.CoinsCounted,13}");
+            Console.WriteLine($"{r.Zombies,7} | {r.MsPerFrame,8:F3} | {r.BytesPerFrame,11:F1} | {r.AllocatingFrames,17} | {r.LargestFrameBytes,15} | " +
+                              $"{r.Active,12} | {r.Deaths,6} | {r.CoinsCounted,13} | {r.RebakeBytes,8}");
         }
     }
 }

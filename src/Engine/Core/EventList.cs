@@ -1,10 +1,16 @@
 namespace Zarnock.Engine;
 
 /// <summary>Listeners called in the order they were added; adding or removing during a call affects the next call.</summary>
+/// <remarks>
+/// Calls run over a snapshot of the listeners. The snapshot is refreshed when the list changes, in place while no
+/// call is running, so a list set up once never allocates when it is raised and add/remove pairs reuse its array.
+/// </remarks>
 public abstract class EventListBase<TDelegate> where TDelegate : Delegate
 {
     private readonly List<TDelegate> _listeners = new();
     private TDelegate[] _snapshot = Array.Empty<TDelegate>();
+    private int _snapshotCount;
+    private int _calling;
     private bool _dirty;
 
     public int Count => _listeners.Count;
@@ -12,7 +18,7 @@ public abstract class EventListBase<TDelegate> where TDelegate : Delegate
     public void AddListener(TDelegate listener)
     {
         _listeners.Add(listener);
-        _dirty = true;
+        Changed();
     }
 
     public void RemoveListener(TDelegate listener)
@@ -20,23 +26,42 @@ public abstract class EventListBase<TDelegate> where TDelegate : Delegate
         int i = _listeners.IndexOf(listener);
         if (i < 0) return;
         _listeners.RemoveAt(i);
-        _dirty = true;
+        Changed();
     }
 
     public void RemoveAllListeners()
     {
         _listeners.Clear();
-        _dirty = true;
+        Changed();
     }
 
-    protected TDelegate[] Snapshot()
+    /// <summary>Starts a call: the listeners to run are the first <paramref name="count"/> of the returned array.</summary>
+    protected TDelegate[] BeginCall(out int count)
     {
-        if (_dirty)
-        {
-            _snapshot = _listeners.ToArray();
-            _dirty = false;
-        }
+        if (_dirty) Refresh();
+        _calling++;
+        count = _snapshotCount;
         return _snapshot;
+    }
+
+    protected void EndCall() => _calling--;
+
+    private void Changed()
+    {
+        if (_calling == 0) Refresh();
+        else _dirty = true;
+    }
+
+    private void Refresh()
+    {
+        _dirty = false;
+        int n = _listeners.Count;
+        // A running call still reads the current array: a change during it gets a fresh one.
+        if (_snapshot.Length < n) _snapshot = new TDelegate[Math.Max(n, _snapshot.Length * 2)];
+        else if (_calling > 0) _snapshot = new TDelegate[_snapshot.Length];
+        _listeners.CopyTo(_snapshot);
+        if (_snapshotCount > n) Array.Clear(_snapshot, n, _snapshotCount - n);
+        _snapshotCount = n;
     }
 }
 
@@ -44,8 +69,9 @@ public class EventList : EventListBase<Action>
 {
     public void Invoke()
     {
-        var s = Snapshot();
-        for (int i = 0; i < s.Length; i++) s[i]();
+        var s = BeginCall(out int n);
+        try { for (int i = 0; i < n; i++) s[i](); }
+        finally { EndCall(); }
     }
 }
 
@@ -53,8 +79,9 @@ public class EventList<T> : EventListBase<Action<T>>
 {
     public void Invoke(T value)
     {
-        var s = Snapshot();
-        for (int i = 0; i < s.Length; i++) s[i](value);
+        var s = BeginCall(out int n);
+        try { for (int i = 0; i < n; i++) s[i](value); }
+        finally { EndCall(); }
     }
 }
 
@@ -62,7 +89,8 @@ public class EventList<T1, T2> : EventListBase<Action<T1, T2>>
 {
     public void Invoke(T1 a, T2 b)
     {
-        var s = Snapshot();
-        for (int i = 0; i < s.Length; i++) s[i](a, b);
+        var s = BeginCall(out int n);
+        try { for (int i = 0; i < n; i++) s[i](a, b); }
+        finally { EndCall(); }
     }
 }

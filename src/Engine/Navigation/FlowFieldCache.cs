@@ -2,7 +2,8 @@ namespace Zarnock.Engine.Navigation;
 
 /// <summary>
 /// A bounded set of flow fields keyed by (grid, goal cell). Agents heading for the same goal cell share one field;
-/// a field is rebuilt only for a new goal cell or a rebaked grid. When full, the least recently used field is reused.
+/// a field is rebuilt only for a new goal cell or a rebaked grid. A field left stale by a rebake is reused before a
+/// new one is made, so rebakes cost no memory; when full, the least recently used field is reused.
 /// </summary>
 internal sealed class FlowFieldCache
 {
@@ -21,21 +22,34 @@ internal sealed class FlowFieldCache
             f.LastUsedFrame = frame;
             return f;
         }
-        FlowField target;
-        if (_fields.Count < Math.Max(1, Capacity))
-        {
-            target = new FlowField();
-            _fields.Add(target);
-        }
-        else
-        {
-            target = _fields[0];
-            for (int i = 1; i < _fields.Count; i++)
-                if (_fields[i].LastUsedFrame < target.LastUsedFrame) target = _fields[i];
-        }
+        var target = Stale() ?? Fresh();
         target.Build(grid, goalCell, _scratch);
         target.LastUsedFrame = frame;
         Builds++;
         return target;
+    }
+
+    private FlowField Fresh()
+    {
+        if (_fields.Count < Math.Max(1, Capacity))
+        {
+            var made = new FlowField();
+            _fields.Add(made);
+            return made;
+        }
+        var oldest = _fields[0];
+        for (int i = 1; i < _fields.Count; i++)
+            if (_fields[i].LastUsedFrame < oldest.LastUsedFrame) oldest = _fields[i];
+        return oldest;
+    }
+
+    private FlowField? Stale()
+    {
+        for (int i = 0; i < _fields.Count; i++)
+        {
+            var f = _fields[i];
+            if (f.Grid == null || f.GridVersion != f.Grid.Version) return f;
+        }
+        return null;
     }
 }

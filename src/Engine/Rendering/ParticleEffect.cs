@@ -119,6 +119,8 @@ public sealed class ParticleEffect : Component
     protected internal override void OnCreate()
     {
         _random = (uint)EngineRandom.Range(1, int.MaxValue);
+        // The particle pool is made with the effect, so its first burst in play allocates nothing.
+        if (_particles.Length != _maxParticles) Resize();
     }
 
     protected internal override void OnEnable()

@@ -14,7 +14,9 @@ public sealed class TweenRunner
 
     private readonly World _world;
     private readonly List<TweenState> _active = new();
+    // Chains keep their entry list when recycled; handing those states out first to chains means the lists are made once.
     private readonly Stack<TweenState> _free = new();
+    private readonly Stack<TweenState> _freeChains = new();
     private bool _sweep;
     private uint _seed = 0x2545F491u;
 
@@ -35,12 +37,8 @@ public sealed class TweenRunner
     /// <summary>Makes room for this many tweens and chains up front, so the first busy frames allocate nothing.</summary>
     public void Reserve(int tweens, int chains = 0)
     {
-        for (int i = _free.Count; i < tweens + chains; i++)
-        {
-            var s = new TweenState();
-            if (i < chains) s.Entries = new List<ChainEntry>(8);
-            _free.Push(s);
-        }
+        while (_freeChains.Count < chains) _freeChains.Push(new TweenState { Entries = new List<ChainEntry>(8) });
+        while (_free.Count < tweens) _free.Push(new TweenState());
         if (_active.Capacity < tweens + chains) _active.Capacity = tweens + chains;
     }
 
@@ -95,7 +93,9 @@ public sealed class TweenRunner
 
     internal TweenState Rent(TweenKind kind)
     {
-        var s = _free.Count > 0 ? _free.Pop() : new TweenState();
+        TweenState s;
+        if (kind == TweenKind.Chain) s = _freeChains.Count > 0 ? _freeChains.Pop() : _free.Count > 0 ? _free.Pop() : new TweenState();
+        else s = _free.Count > 0 ? _free.Pop() : _freeChains.Count > 0 ? _freeChains.Pop() : new TweenState();
         s.Runner = this;
         s.Kind = kind;
         s.Alive = true;
@@ -269,12 +269,14 @@ public sealed class TweenRunner
         s.Version++;
         s.Reset();
         if (s.InList) s.RecycleWhenDropped = true;   // still listed: released when the sweep reaches it
-        else _free.Push(s);
+        else Free(s);
     }
 
     private void Release(TweenState s)
     {
         s.RecycleWhenDropped = false;
-        _free.Push(s);
+        Free(s);
     }
+
+    private void Free(TweenState s) => (s.Entries != null ? _freeChains : _free).Push(s);
 }

@@ -30,6 +30,9 @@ public class HitEffect : Component
     {
         propertyBlock ??= new PropertyBlock();
         if (sufferDamageGO?.GetComponent<Health>() is { } health) health.onSufferDamage.AddListener(_onHit);
+        // Pooled objects are made long before their first hit: their flashes are ready from the start.
+        for (int i = 0; i < preRends.Count; i++)
+            if (preRends[i] is { } rend) FlashOf(rend);
     }
 
     public void Play() => Play(preRends);
@@ -43,12 +46,17 @@ public class HitEffect : Component
     {
         if (rend == null || rend.IsDestroyed || !rend.SceneObject.ActiveInHierarchy) return;
         propertyBlock ??= new PropertyBlock();
+        FlashOf(rend).Start();
+    }
+
+    private Flash FlashOf(Renderer rend)
+    {
         if (!_flashes.TryGetValue(rend, out var flash))
         {
             flash = new Flash(this, rend);
             _flashes.Add(rend, flash);
         }
-        flash.Start();
+        return flash;
     }
 
     /// <summary>One renderer's flash, with its step kept so a new hit restarts it without allocating.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Zarnock.Engine;
 using Zarnock.Engine.Physics;
 using Zarnock.Game.Core.Database;
@@ -11,7 +12,9 @@ namespace Zarnock.Game.Weapons;
 /// Finds the weapon's target: at most once per <see cref="durationBetweenScans"/> it scans a sphere around its owner
 /// for colliders on "Enemies" and keeps the nearest one whose line of sight (pivot to pivot) is not cut by
 /// "Obstacles"; every frame it turns the owner (yaw only) towards the target. A target is replaced or cleared only at
-/// a scan. Scanning allocates nothing: one collider buffer and one candidate list, both made at <see cref="Init"/>.
+/// a scan. Every enemy in the sphere is a candidate, nearest first, so a crowd hidden behind walls does not silence
+/// the gun while a visible one stands farther off. Scanning allocates nothing: the collider buffer and the candidate
+/// list are made at <see cref="Init"/> and only grow (doubling) when a crowd fills them.
 /// </summary>
 public class WeaponAutoAim : Component
 {
@@ -25,11 +28,12 @@ public class WeaponAutoAim : Component
     public Transform? target;
     /// <summary>Kept for the developer view; nothing draws the sphere in play.</summary>
     public bool drawDebugRadius = true;
-    /// <summary>At most this many of the overlapping colliders are considered.</summary>
+    /// <summary>Colliders the buffer holds at first; a scan that fills it doubles it and looks again.</summary>
     public int overlapMaximum = 10;
     public Vector3 aimDirection;
     public Vector3 raycastDirection;
     public Collider?[] hits = Array.Empty<Collider?>();
+    /// <summary>The last scan's candidates, nearest first.</summary>
     public List<Transform> potentialTargets = new();
     /// <summary>The body that turns towards the target and from whose position the scan is made.</summary>
     public Transform? ownerTF;
@@ -45,8 +49,7 @@ public class WeaponAutoAim : Component
         if (weaponLocalData != null) scanRadius = weaponLocalData.fireRange;
         int slots = Math.Max(1, overlapMaximum);
         potentialTargets = new List<Transform>(slots);
-        hits = new Collider?[slots];
-        _distances = new float[slots];
+        Grow(slots);
         ownerTF = owner;
     }
 
@@ -80,22 +83,23 @@ public class WeaponAutoAim : Component
         target = null;
         if (ownerTF == null || hits.Length == 0) return false;
         var origin = ownerTF.Position;
-        int count = PhysicsQueries.OverlapSphere(origin, scanRadius, hits, targetMask);
+        int count = OverlapAll(origin);
         if (count == 0) return false;
 
         potentialTargets.Clear();
-        int n = Math.Min(Math.Min(overlapMaximum, count), hits.Length);
         var self = Transform;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < count; i++)
         {
             var c = hits[i];
             hits[i] = null;
             if (c == null || c.IsDestroyed || ReferenceEquals(c.SceneObject, SceneObject) || c.Transform.IsChildOf(self)) continue;
-            InsertByDistance(c.Transform, Vector3.DistanceSquared(c.Transform.Position, origin));
+            _distances[potentialTargets.Count] = Vector3.DistanceSquared(c.Transform.Position, origin);
+            potentialTargets.Add(c.Transform);
         }
-        for (int i = n; i < count; i++) hits[i] = null;
 
-        for (int i = 0; i < potentialTargets.Count; i++)
+        int n = potentialTargets.Count;
+        new Span<float>(_distances, 0, n).Sort(CollectionsMarshal.AsSpan(potentialTargets));
+        for (int i = 0; i < n; i++)
         {
             var candidate = potentialTargets[i];
             raycastDirection = candidate.Position - origin;
@@ -129,19 +133,24 @@ public class WeaponAutoAim : Component
     private static bool IsDead(Transform target) =>
         target.SceneObject.GetComponent<Health>() is { } health && health.currentHealth <= 0;
 
-    // Keeps the candidates sorted nearest first (at most ten, so an insertion is cheapest).
-    private void InsertByDistance(Transform candidate, float sqrDistance)
+    // Every overlapping enemy: a buffer the crowd fills is doubled and the sphere queried again (rare, and never again
+    // once the buffer fits the biggest crowd seen).
+    private int OverlapAll(Vector3 origin)
     {
-        var list = potentialTargets;
-        int i = list.Count;
-        list.Add(candidate);
-        while (i > 0 && _distances[i - 1] > sqrDistance)
+        int count = PhysicsQueries.OverlapSphere(origin, scanRadius, hits, targetMask);
+        while (count == hits.Length)
         {
-            list[i] = list[i - 1];
-            _distances[i] = _distances[i - 1];
-            i--;
+            Array.Clear(hits);
+            Grow(hits.Length * 2);
+            count = PhysicsQueries.OverlapSphere(origin, scanRadius, hits, targetMask);
         }
-        list[i] = candidate;
-        _distances[i] = sqrDistance;
+        return count;
+    }
+
+    private void Grow(int slots)
+    {
+        hits = new Collider?[slots];
+        _distances = new float[slots];
+        potentialTargets.Capacity = Math.Max(potentialTargets.Capacity, slots);
     }
 }

@@ -194,6 +194,26 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void ARebakeRebuildsTheStaleFlowFieldsInPlace()
+    {
+        Wall(-6f, 6f, -0.5f, 0.5f);
+        var agent = Agent(new Vector3(-3f, 0f, -5f));
+        agent.SetDestination(new Vector3(0f, 0f, 5f));
+        Run(5, agent);
+        _world.Navigation.RequestRebuild();
+        Run(5, agent);
+
+        // A barrier breaking rebakes the grid mid-wave: the agents' new fields must not cost memory.
+        int builds = _world.Navigation.FlowFieldBuilds;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _world.Navigation.RequestRebuild();
+        for (int i = 0; i < 5; i++) _world.Step(Dt);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(builds + 1, _world.Navigation.FlowFieldBuilds);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void SampleAndWalkableQueriesSeeTheBakedGrid()
     {
         Wall(-2f, 2f, -2f, 2f);

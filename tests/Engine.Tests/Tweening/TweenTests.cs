@@ -218,4 +218,29 @@ public sealed class TweenTests : IDisposable
         Assert.InRange(widest, 10f, 50f);
         Assert.Equal(new Vector3(3f, 0f, 0f), _box.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void RecycledChainsKeepTheirEntryListsSoAMixedStreamAllocatesNothing()
+    {
+        // A burst of plain tweens first fills the pool with states that have no chain entries.
+        for (int i = 0; i < 40; i++) Tweens.MoveX(_box.Transform, i, Frame);
+        Step(3);
+        void Hop()
+        {
+            // A coin's throw: a chained rise and fall plus two plain moves.
+            Tweens.Chain().Then(Tweens.MoveY(_box.Transform, 1f, Frame)).Then(Tweens.MoveY(_box.Transform, 0f, Frame)).BindTo(_box);
+            Tweens.MoveX(_box.Transform, 2f, 2 * Frame);
+            Tweens.MoveZ(_box.Transform, 2f, 2 * Frame);
+        }
+        Hop();
+        Step(4);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 10; round++)
+        {
+            Hop();
+            Step(4);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

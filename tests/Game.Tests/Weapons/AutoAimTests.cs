@@ -25,19 +25,25 @@ public sealed class AutoAimTests : WeaponFixture
     }
 
     [Fact]
-    public void OnlyTheFirstTenOverlapsAreCandidates()
+    public void AVisibleTargetBeyondAHiddenCrowdIsChosenAndRescansAllocateNothing()
     {
-        // Eleven enemies in one broad-phase cell come back in the order they were made; the nearest is made last.
-        for (int i = 0; i < 10; i++) Enemy(new Vector3(0.3f * i + 0.2f, 0f, 3.5f), name: "z" + i);
-        Enemy(new Vector3(0.2f, 0f, 2.2f), name: "nearest");
-        Shooter.Position = new Vector3(0.2f, 0f, 0.5f);
-        var gun = Gun<Weapon>();
+        // Sixty zombies just behind a wall overflow the first buffer of ten many times; the only one in sight is farther.
+        Wall(new Vector3(0f, 1f, 2.5f), new Vector3(8f, 3f, 0.3f));
+        for (int i = 0; i < 60; i++) Enemy(new Vector3(-3f + 0.1f * i, 0f, 3f + 0.02f * i), name: "hidden" + i);
+        var visible = Enemy(new Vector3(7f, 0f, 1f), name: "visible");
+        var aim = Gun<Weapon>().weaponAutoAim!;
 
-        Assert.True(gun.weaponAutoAim!.ScanForTargets());
+        Assert.True(aim.ScanForTargets());
+        Assert.Same(visible.Transform, aim.target);
+        Assert.Equal(61, aim.potentialTargets.Count);
 
-        Assert.Equal(10, gun.weaponAutoAim.hits.Length);
-        Assert.Equal(10, gun.weaponAutoAim.potentialTargets.Count);
-        Assert.Equal("z0", gun.WeaponTarget!.Name);
+        // The buffer has grown to fit the crowd: scanning it again costs no memory.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool found = aim.ScanForTargets();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(found);
+        Assert.Same(visible.Transform, aim.target);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
