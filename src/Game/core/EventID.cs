@@ -26,8 +26,8 @@ public enum EventID
     EnterTeleport = 19,
     ExitTeleport = 20,
     NextWorld = 21,
-    /// <summary>Payload: the new gold balance (int).</summary>
+    /// <summary>Payload: the new gold balance (int), in a box the bus reuses: read it during the call, never keep it.</summary>
     GoldChange = 22,
-    /// <summary>Payload: the new diamond balance (int).</summary>
+    /// <summary>Payload: the new diamond balance (int), in a box the bus reuses: read it during the call, never keep it.</summary>
     DiamondChange = 23,
 }

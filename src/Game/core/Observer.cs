@@ -16,8 +16,30 @@ public sealed class Observer : DesignPattern.Singleton<Observer>
 
     public void Notify(EventID topicName) => CreateListObserverForTopic(topicName).Invoke(null);
 
-    /// <summary>Notifies with a payload; a value type arrives boxed and listeners unbox it.</summary>
-    public void Notify<T>(EventID topicName, T Data) => CreateListObserverForTopic(topicName).Invoke(Data);
+    /// <summary>
+    /// Notifies with a payload; a value type arrives boxed and listeners unbox it. An int (gold, diamonds) travels in a
+    /// reused box, so a coin counted allocates nothing: listeners read it during the call and never keep it.
+    /// </summary>
+    public void Notify<T>(EventID topicName, T Data)
+    {
+        if (typeof(T) == typeof(int))
+        {
+            NotifyInt(topicName, System.Runtime.CompilerServices.Unsafe.As<T, int>(ref Data));
+            return;
+        }
+        CreateListObserverForTopic(topicName).Invoke(Data);
+    }
+
+    // One box per nesting depth: a listener that notifies again gets a box of its own.
+    private readonly Stack<object> _intBoxes = new();
+
+    private void NotifyInt(EventID topicName, int value)
+    {
+        var box = _intBoxes.Count > 0 ? _intBoxes.Pop() : (object)0;
+        System.Runtime.CompilerServices.Unsafe.Unbox<int>(box) = value;
+        try { CreateListObserverForTopic(topicName).Invoke(box); }
+        finally { _intBoxes.Push(box); }
+    }
 
     public void RemoveAllObserver() => dictObserver.Clear();
 

@@ -78,6 +78,32 @@ public sealed class ObserverTests : IDisposable
     }
 
     [Fact]
+    public void AnIntNotifiedFromInsideAListenerKeepsEachLevelsValueAndAllocatesNothing()
+    {
+        var seen = new List<int>();
+        void Outer(object? data)
+        {
+            int before = (int)data!;
+            if (before == 1) Observer.Instance.Notify<int>(EventID.DiamondChange, 2);
+            seen.Add(before);
+            seen.Add((int)data!); // the outer payload is unchanged by the inner notification
+        }
+        void Inner(object? data) => seen.Add((int)data!);
+        Observer.Instance.AddObserver(EventID.GoldChange, Outer);
+        Observer.Instance.AddObserver(EventID.DiamondChange, Inner);
+
+        Observer.Instance.Notify<int>(EventID.GoldChange, 1);
+        Assert.Equal(new[] { 2, 1, 1 }, seen);
+
+        seen.Capacity = 64;
+        Observer.Instance.Notify<int>(EventID.GoldChange, 5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Observer.Instance.Notify<int>(EventID.GoldChange, 10 + i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(19, seen[^1]);
+    }
+
+    [Fact]
     public void RemoveAllObserverForgetsEveryListenerAndTopic()
     {
         var a = new Listener(_calls, "a");

@@ -15,8 +15,8 @@ public abstract class PlayerSaveFixture : IDisposable
         Prefs.Use(new MemoryPrefsStore());
         Log.SetSinks(LogLines);
         Observer.Instance.RemoveAllObserver();
-        Observer.Instance.AddObserver(EventID.GoldChange, d => Raised.Add((EventID.GoldChange, d)));
-        Observer.Instance.AddObserver(EventID.DiamondChange, d => Raised.Add((EventID.DiamondChange, d)));
+        Observer.Instance.AddObserver(EventID.GoldChange, d => Raised.Add((EventID.GoldChange, Copy(d))));
+        Observer.Instance.AddObserver(EventID.DiamondChange, d => Raised.Add((EventID.DiamondChange, Copy(d))));
     }
 
     public void Dispose()
@@ -25,4 +25,7 @@ public abstract class PlayerSaveFixture : IDisposable
         Prefs.Use(new MemoryPrefsStore());
         Log.SetSinks(new ConsoleLogSink());
     }
+
+    // The bus hands an int payload over in a reused box: a listener reads it during the call and keeps a copy.
+    private static object? Copy(object? payload) => payload is int value ? value : payload;
 }
