@@ -107,7 +107,7 @@ public sealed class RaylibUiRenderer : IDisposable
 
     private unsafe void DrawText(Text text, in RectFrame frame, Color color, float alpha)
     {
-        if (text.Value.Length == 0) return;
+        if (text.Chars.Length == 0) return;
         float ppu = frame.PixelsPerUnit, fontPx = text.FontSize * ppu;
         if (fontPx < 1f) return;
         if (text.BackendCache is not TextLayout layout)

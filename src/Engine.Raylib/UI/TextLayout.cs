@@ -29,6 +29,12 @@ internal sealed class TextLayout
         Widths.Clear();
 
         var font = text.Bold ? fonts.Bold : fonts.Regular;
+        var chars = text.Chars;
+        if (wrap <= 0f && chars.IndexOf('\n') < 0)
+        {
+            SingleLine(chars, font, fonts);
+            return true;
+        }
         var paragraphs = text.Value.Split('\n');
         foreach (var para in paragraphs)
         {
@@ -52,6 +58,20 @@ internal sealed class TextLayout
         }
         return true;
     }
+
+    // One unwrapped line (a counter, a price) goes into a buffer kept from one change to the next: a number that
+    // changes every frame costs no allocation.
+    private void SingleLine(ReadOnlySpan<char> chars, Font font, UiFonts fonts)
+    {
+        int need = Encoding.UTF8.GetByteCount(chars) + 1;
+        if (_single == null || _single.Length < need) _single = new byte[Math.Max(need, 32)];
+        int n = Encoding.UTF8.GetBytes(chars, _single);
+        _single[n] = 0;
+        Lines.Add(_single);
+        Widths.Add(Measure(_single, font, fonts));
+    }
+
+    private byte[]? _single;
 
     private void Add(string line, Font font, UiFonts fonts)
     {

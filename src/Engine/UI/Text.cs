@@ -11,6 +11,9 @@ public sealed class Text : Graphic
     private bool _bold, _wrap;
     private long _lastNumber = long.MinValue;
     private bool _lastSeparator;
+    // A number shown through SetNumber lives here; its string is made only when someone asks for Value.
+    private readonly char[] _digits = new char[32];
+    private int _digitCount = -1;
 
     public Text()
     {
@@ -19,16 +22,33 @@ public sealed class Text : Graphic
 
     public string Value
     {
-        get => _value;
+        get
+        {
+            if (_digitCount >= 0)
+            {
+                _value = new string(_digits, 0, _digitCount);
+                _digitCount = -1;
+            }
+            return _value;
+        }
         set
         {
             value ??= "";
-            if (ReferenceEquals(value, _value) || value == _value) return;
+            if (_digitCount >= 0)
+            {
+                // The same characters as the number shown: keep the caller's string, nothing changes on screen.
+                if (value.AsSpan().SequenceEqual(_digits.AsSpan(0, _digitCount))) { _value = value; _digitCount = -1; return; }
+            }
+            else if (ReferenceEquals(value, _value) || value == _value) return;
+            _digitCount = -1;
             _value = value;
             _lastNumber = long.MinValue;
             Version++;
         }
     }
+
+    /// <summary>The characters shown, without making a string of a number set through <see cref="SetNumber"/>.</summary>
+    public ReadOnlySpan<char> Chars => _digitCount >= 0 ? _digits.AsSpan(0, _digitCount) : _value.AsSpan();
 
     /// <summary>Height of a line in reference units.</summary>
     public float FontSize
@@ -62,12 +82,17 @@ public sealed class Text : Graphic
 
     public int Version { get; private set; }
 
-    /// <summary>Shows a whole number, with commas between thousands when asked (1,234,567); the same number twice costs nothing.</summary>
+    /// <summary>
+    /// Shows a whole number, with commas between thousands when asked (1,234,567). Allocates nothing (a counter
+    /// ticking every frame stays free); the same number twice costs nothing.
+    /// </summary>
     public void SetNumber(long number, bool thousandsSeparator = false)
     {
         if (number == _lastNumber && thousandsSeparator == _lastSeparator) return;
-        Value = thousandsSeparator ? number.ToString("#,##0", CultureInfo.InvariantCulture) : number.ToString(CultureInfo.InvariantCulture);
+        number.TryFormat(_digits, out int written, thousandsSeparator ? "#,##0" : "0", CultureInfo.InvariantCulture);
+        _digitCount = written;
         _lastNumber = number;
         _lastSeparator = thousandsSeparator;
+        Version++;
     }
 }

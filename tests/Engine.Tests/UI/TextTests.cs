@@ -29,4 +29,21 @@ public sealed class TextTests : UiFixture
         text.Bold = true;
         Assert.NotEqual(v, text.Version);
     }
+
+    [Fact]
+    public void ACounterTickingEveryFrameAllocatesNothingUntilItsStringIsAskedFor()
+    {
+        var text = RectTransform.Create("t", Canvas.Transform).AddComponent<Text>();
+        text.SetNumber(1, true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 990; n < 1010; n++) text.SetNumber(n, true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("1,009", text.Chars.ToString());
+        Assert.Equal("1,009", text.Value);
+
+        text.Value = "Start";
+        Assert.Equal("Start", text.Chars.ToString());
+        text.SetNumber(1009, true);   // shown again after a plain text: formatted again
+        Assert.Equal("1,009", text.Value);
+    }
 }
