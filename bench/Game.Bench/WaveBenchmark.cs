@@ -55,6 +55,8 @@ public static class WaveBenchmark
         Observer.Instance.AddObserver(EventID.ZombieDead, _ => deaths++);
         GPExecutor.Instance.StartGame();
         var pooler = ZombieObjectPooler.Instance!;
+        // Room for the crowd and for the ones still falling when their places are refilled: the pools stop growing.
+        for (int k = 0; k < pooler.zombiesToPool.Count; k++) pooler.Reserve(k, zombies / pooler.zombiesToPool.Count * 5 / 4 + 8);
         // The gunner stands still, so the coins are gathered as at a level's end: every one flies in and is counted.
         Zarnock.Game.Enemies.Loot.CollectibleCollector.Instance!.collectAll = true;
         // A blast in a crowd of a thousand kills hundreds at once: room for the tweens of that peak up front.

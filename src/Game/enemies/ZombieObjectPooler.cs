@@ -65,6 +65,15 @@ public sealed class ZombieObjectPooler : Singleton<ZombieObjectPooler>
 
     public List<Zombie> GetAllPooledObjects(int index) => pooledObjectsList[index];
 
+    /// <summary>Makes copies of kind <paramref name="index"/> up front until it holds <paramref name="count"/> (for a known big wave).</summary>
+    public void Reserve(int index, int count)
+    {
+        Fill();
+        if (index < 0 || index >= pooledObjectsList.Count) return;
+        var list = pooledObjectsList[index];
+        while (list.Count < count) list.Add(Make(zombiesToPool[index]));
+    }
+
     private Zombie Make(ObjectPoolZombie entry)
     {
         var zombie = Templates.Instantiate(entry.objectToPool!, Transform);
