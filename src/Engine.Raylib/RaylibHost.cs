@@ -23,6 +23,8 @@ public static class RaylibHost
 
     /// <summary>Measurements of the last run.</summary>
     public static RaylibRunStats LastRun { get; private set; }
+    /// <summary>Frames left out of the allocation figure: scene start, first layouts, pools filling.</summary>
+    public const int WarmUpFrames = 120;
 
     public static int Run(World world, RaylibHostOptions options)
     {
@@ -73,7 +75,7 @@ public static class RaylibHost
         bool focused = true;
         int frame = 0;
         var clock = Stopwatch.StartNew();
-        long stepTicks = 0, drawTicks = 0;
+        long stepTicks = 0, drawTicks = 0, steadyFrom = 0;
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
 
         while (true)
@@ -88,6 +90,7 @@ public static class RaylibHost
             }
             TrackWindow(ref focused);
 
+            if (frame == WarmUpFrames) steadyFrom = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             input.Poll(world.Input);
             world.Step(options.FixedDelta ?? RL.GetFrameTime());
@@ -110,21 +113,24 @@ public static class RaylibHost
 
             if (last)
             {
-                Finish(frame, clock, renderer, stepTicks, drawTicks);
+                Finish(frame, clock, renderer, stepTicks, drawTicks, steadyFrom);
                 return result;
             }
         }
 
-        Finish(frame, clock, renderer, stepTicks, drawTicks);
+        Finish(frame, clock, renderer, stepTicks, drawTicks, steadyFrom);
         // Closed by the user or by the game: still honour a requested screenshot of what was last drawn.
         return options.ScreenshotPath != null ? SaveScreenshot(options.ScreenshotPath) : ExitOk;
     }
 
-    private static void Finish(int frames, Stopwatch clock, SceneRenderer renderer, long stepTicks, long drawTicks)
+    private static void Finish(int frames, Stopwatch clock, SceneRenderer renderer, long stepTicks, long drawTicks, long steadyFrom)
     {
+        int steadyFrames = frames - WarmUpFrames;
+        double steadyBytes = steadyFrames > 0 ? (double)(GC.GetAllocatedBytesForCurrentThread() - steadyFrom) / steadyFrames : 0;
         LastRun = new RaylibRunStats(frames, clock.Elapsed.TotalSeconds, renderer.LastMeshCount,
-            (double)stepTicks / Stopwatch.Frequency, (double)drawTicks / Stopwatch.Frequency);
-        Log.Info($"Window run ended after {frames} frames ({LastRun.FramesPerSecond:0.0} frames per second).");
+            (double)stepTicks / Stopwatch.Frequency, (double)drawTicks / Stopwatch.Frequency, steadyBytes);
+        string alloc = steadyFrames > 0 ? $", {steadyBytes:0.#} bytes allocated per frame after the first {WarmUpFrames}" : "";
+        Log.Info($"Window run ended after {frames} frames ({LastRun.FramesPerSecond:0.0} frames per second{alloc}).");
     }
 
     // Keeps the engine's screen size and full-screen flag, and the application's focus, in step with the window.

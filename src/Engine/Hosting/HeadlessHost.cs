@@ -15,6 +15,12 @@ public sealed class HeadlessHost
 
     public float FixedDeltaSeconds { get; set; }
 
+    /// <summary>Frames left out of the allocation figure: scene start, first layouts, pools filling.</summary>
+    public const int WarmUpFrames = 120;
+
+    /// <summary>Bytes allocated on this thread per frame after <see cref="WarmUpFrames"/> in the last <see cref="Run"/>.</summary>
+    public double SteadyBytesPerFrame { get; private set; }
+
     /// <summary>Set by anything that wants the run to end after the current frame.</summary>
     public bool QuitRequested { get; set; }
 
@@ -22,12 +28,19 @@ public sealed class HeadlessHost
     public int Run(int? frames)
     {
         int n = 0;
+        long steadyFrom = 0;
         while ((frames == null || n < frames) && !QuitRequested)
         {
+            if (n == WarmUpFrames) steadyFrom = GC.GetAllocatedBytesForCurrentThread();
             _world.Step(FixedDeltaSeconds);
             n++;
         }
         Log.Info($"Headless run ended after {n} frames.");
+        if (n > WarmUpFrames)
+        {
+            SteadyBytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - steadyFrom) / (n - WarmUpFrames);
+            Log.Info($"Allocated {SteadyBytesPerFrame:0.#} bytes per frame after the first {WarmUpFrames}.");
+        }
         return n;
     }
 
