@@ -29,6 +29,19 @@ internal sealed class FlowFieldCache
         return target;
     }
 
+    /// <summary>
+    /// Makes every field of the cache up front, sized for <paramref name="grid"/>, so agents chasing a moving goal
+    /// allocate nothing while the cache fills (called when a surface bakes).
+    /// </summary>
+    public void Reserve(NavGrid grid)
+    {
+        int cells = grid.CellCount;
+        while (_fields.Count < Math.Max(1, Capacity)) _fields.Add(new FlowField());
+        for (int i = 0; i < _fields.Count; i++)
+            if (_fields[i].Cost.Length != cells) _fields[i].Cost = new int[cells];
+        _scratch.Prepare(cells);
+    }
+
     private FlowField Fresh()
     {
         if (_fields.Count < Math.Max(1, Capacity))

@@ -74,6 +74,7 @@ public sealed class NavigationSurface : Component
             Stamp(grid, c, radius, 0);
         }
         grid.FinishBake();
+        World.Current.Navigation.Fields.Reserve(grid);
         IsBuilt = true;
         BuildCount++;
     }

@@ -214,6 +214,27 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void ChasingAGoalThatMovesThroughManyCellsAllocatesNothing()
+    {
+        Wall(-6f, 6f, -0.5f, 0.5f);
+        var agent = Agent(new Vector3(-3f, 0f, -5f));
+        agent.SetDestination(new Vector3(0f, 0f, 5f));
+        Run(5, agent);
+
+        // A gunner on the run gives every frame a new goal cell: the cache's fields were made when the grid baked.
+        int builds = _world.Navigation.FlowFieldBuilds;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++)
+        {
+            agent.SetDestination(new Vector3(-8f + i * 0.4f, 0f, 5f));
+            _world.Step(Dt);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(_world.Navigation.FlowFieldBuilds - builds > 20, "the goal crossed many cells");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void SampleAndWalkableQueriesSeeTheBakedGrid()
     {
         Wall(-2f, 2f, -2f, 2f);
