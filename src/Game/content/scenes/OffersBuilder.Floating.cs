@@ -18,7 +18,8 @@ public static partial class OffersBuilder
     private static FloatingBonus BuildFloatingBonus(RectTransform root)
     {
         var lane = RectTransform.Create("Floating bonus", root).Stretch();
-        float y = BandCentreY - 240f;
+        // Under the level-bonus card and clear of the level dots above the play button, bob included.
+        float y = BandCentreY - 410f;
         var start = RectTransform.Create("Start", lane).Place(Middle, new Vector2(-390f, y), Vector2.One);
         var end = RectTransform.Create("End", lane).Place(Middle, new Vector2(390f, y), Vector2.One);
 
