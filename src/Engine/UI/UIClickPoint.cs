@@ -31,25 +31,10 @@ public static class UIClickPoint
         for (int i = 0; i < Probes.Length; i++)
         {
             var p = rect.Position + rect.Size * Probes[i];
-            if (PressableAbove(ui.Raycast(p)) != widget) continue;
+            if (UIWorld.PressableAbove(ui.Raycast(p)) != widget) continue;
             pixel = p;
             return true;
         }
         return false;
-    }
-
-    // The same walk the pointer routing makes: the nearest live pressable at or above the hit graphic, within its canvas.
-    private static Pressable? PressableAbove(Graphic? hit)
-    {
-        if (hit == null) return null;
-        for (var t = hit.Transform; t != null; t = t.Parent)
-        {
-            var so = t.SceneObject;
-            var comps = so.Components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Pressable p && p.IsActiveAndEnabled) return p;
-            if (so.GetComponent<Canvas>() != null) break;
-        }
-        return null;
     }
 }

@@ -125,7 +125,7 @@ public sealed class UIWorld
     }
 
     /// <summary>The nearest live button or toggle at or above the hit graphic, stopping at its canvas.</summary>
-    private static Pressable? PressableAbove(Graphic? hit)
+    internal static Pressable? PressableAbove(Graphic? hit)
     {
         if (hit == null) return null;
         for (var t = hit.Transform; t != null; t = t.Parent)

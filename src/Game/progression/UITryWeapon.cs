@@ -1,6 +1,4 @@
-using Orvix.Ads;
 using Zarnock.Engine;
-using Zarnock.Engine.Tweening;
 using Zarnock.Engine.UI;
 using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
@@ -14,14 +12,12 @@ namespace Zarnock.Game.Progression;
 /// <summary>
 /// At the start of some levels: a random weapon the player has not unlocked yet, lent for a rewarded video until the
 /// level's end (or the scene's), after which the weapon equipped before is handed back. The offer runs out after
-/// <see cref="OfferDuration"/> seconds of game time.
+/// <see cref="TimedVideoOffer.OfferDuration"/> seconds of game time.
 /// </summary>
-public class UITryWeapon : Component
+public class UITryWeapon : TimedVideoOffer
 {
     public const string Placement = "Try_Weapon";
-    public const float OfferDuration = 5f;
 
-    public PopUpScale? popUp;
     public List<WeaponLocalData> weaponsUnlockable = new();
     public Button? tryWeaponBtn;
     public Image? imageFill;
@@ -35,32 +31,20 @@ public class UITryWeapon : Component
     public int randomWeaponID;
     public int currentUsingWeaponID;
 
-    private Tween _countdown;
-    private bool _claimed;
-    private readonly Action _requestVideo;
-    private readonly Action<bool> _videoDone;
-    private readonly Action<float> _setFill;
-    private readonly Action _expire;
     private readonly CallBackObserver _levelEnded;
 
-    public UITryWeapon()
-    {
-        _requestVideo = RequestVideo;
-        _videoDone = OnVideoDone;
-        _setFill = SetFill;
-        _expire = Close;
-        _levelEnded = SetBackCurrentWeapon;
-    }
+    public UITryWeapon() => _levelEnded = SetBackCurrentWeapon;
+
+    protected override string VideoPlacement => Placement;
 
     protected override void OnStart()
     {
         Observer.Instance.AddObserver(EventID.EndGameLevelData, _levelEnded);
-        tryWeaponBtn?.OnClick.AddListener(_requestVideo);
+        Listen(tryWeaponBtn);
     }
 
     protected override void OnEnable()
     {
-        _claimed = false;
         GetWeaponUnlockableList();
         if (weaponsUnlockable.Count == 0)
         {
@@ -69,8 +53,6 @@ public class UITryWeapon : Component
         }
         GetWeaponTryingID();
     }
-
-    protected override void OnDisable() => _countdown.Kill();
 
     protected override void OnDestroyed()
     {
@@ -97,9 +79,7 @@ public class UITryWeapon : Component
         if (pick == null) return;
         randomWeaponID = pick.id;
         ShowWeapon(pick);
-        SetFill(1f);
-        _countdown.Kill();
-        _countdown = Tweens.Value(1f, 0f, OfferDuration, _setFill).WithEasing(Easing.Linear).WhenCompleted(_expire).BindTo(this);
+        StartCountdown(imageFill);
     }
 
     /// <summary>Lends the picked weapon: it becomes the stored choice and the gunner takes it up.</summary>
@@ -120,28 +100,7 @@ public class UITryWeapon : Component
         EquipCurrent();
     }
 
-    /// <summary>Closes the offer (it scales out).</summary>
-    public void Close()
-    {
-        _countdown.Kill();
-        popUp?.OnClose();
-    }
-
-    /// <summary>Accepted, or on its way out: a press asks for no video.</summary>
-    public bool IsClosing => _claimed || (popUp != null && popUp.tweenDown.IsActive);
-
-    private void RequestVideo()
-    {
-        if (IsClosing) return;
-        Advertisements.Instance?.ShowRewardedVideo(_videoDone, Placement);
-    }
-
-    private void OnVideoDone(bool rewarded)
-    {
-        if (!rewarded || _claimed) return;
-        _claimed = true;
-        TryWeapon();
-    }
+    protected override void Grant() => TryWeapon();
 
     private void ShowWeapon(WeaponLocalData data)
     {
@@ -162,10 +121,5 @@ public class UITryWeapon : Component
         if (!GPExecutor.IsExist) return null;
         var gunner = GPExecutor.Instance!.Gameplay?.player;
         return gunner == null || gunner.IsDestroyed ? null : gunner.weaponController;
-    }
-
-    private void SetFill(float value)
-    {
-        if (imageFill != null) imageFill.FillAmount = value;
     }
 }
