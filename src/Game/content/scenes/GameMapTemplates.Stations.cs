@@ -31,35 +31,20 @@ public static partial class GameMapTemplates
             {
                 case StationKind.Gun:
                 {
-                    var group = StationButtonsBuilder.BuildGroup(piece.Root.Transform, piece.ButtonAnchor, "WEAPON", 2);
-                    zone.AddComponent(new UpgradeGunInMap
-                    {
-                        upgradeDamageBtn = StationButtonsBuilder.AddButton(group, 0, new UpgradeDamage()),
-                        upgradeFireRateBtn = StationButtonsBuilder.AddButton(group, 1, new UpgradeFireRate()),
-                    });
-                    station.groupBtn = group.PopUp;
+                    var (first, second) = Pair(piece, station, "WEAPON", new UpgradeDamage(), new UpgradeFireRate());
+                    zone.AddComponent(new UpgradeGunInMap { upgradeDamageBtn = first, upgradeFireRateBtn = second });
                     break;
                 }
                 case StationKind.Stat:
                 {
-                    var group = StationButtonsBuilder.BuildGroup(piece.Root.Transform, piece.ButtonAnchor, "GUNNER", 2);
-                    zone.AddComponent(new UpgradeStatInMap
-                    {
-                        upgradeHealthBtn = StationButtonsBuilder.AddButton(group, 0, new UpgradeHealth()),
-                        upgradeSpeedBtn = StationButtonsBuilder.AddButton(group, 1, new UpgradeSpeed()),
-                    });
-                    station.groupBtn = group.PopUp;
+                    var (first, second) = Pair(piece, station, "GUNNER", new UpgradeHealth(), new UpgradeSpeed());
+                    zone.AddComponent(new UpgradeStatInMap { upgradeHealthBtn = first, upgradeSpeedBtn = second });
                     break;
                 }
                 case StationKind.Defence:
                 {
-                    var group = StationButtonsBuilder.BuildGroup(piece.Root.Transform, piece.ButtonAnchor, "DEFENCE", 2);
-                    zone.AddComponent(new UpgradeDefenseInMap
-                    {
-                        upgradeBarrierBtn = StationButtonsBuilder.AddButton(group, 0, new UpgradeBarrier()),
-                        upgradeTrapBtn = StationButtonsBuilder.AddButton(group, 1, new UpgradeTrap()),
-                    });
-                    station.groupBtn = group.PopUp;
+                    var (first, second) = Pair(piece, station, "DEFENCE", new UpgradeBarrier(), new UpgradeTrap());
+                    zone.AddComponent(new UpgradeDefenseInMap { upgradeBarrierBtn = first, upgradeTrapBtn = second });
                     break;
                 }
                 case StationKind.Guard:
@@ -82,5 +67,14 @@ public static partial class GameMapTemplates
             }
             zone.AddComponent(station);
         }
+    }
+
+    /// <summary>A station's card of two buttons, handed to the station as its button group.</summary>
+    private static (UpgradeButton First, UpgradeButton Second) Pair(StationPiece piece, UpgradeInMap station, string title,
+        IUpgradeStat first, IUpgradeStat second)
+    {
+        var group = StationButtonsBuilder.BuildGroup(piece.Root.Transform, piece.ButtonAnchor, title, 2);
+        station.groupBtn = group.PopUp;
+        return (StationButtonsBuilder.AddButton(group, 0, first), StationButtonsBuilder.AddButton(group, 1, second));
     }
 }
