@@ -24,6 +24,7 @@ public abstract class Component
     internal bool InUpdateList, InLateUpdateList;
     /// <summary>Kept by the routine runner: how many routines this component hosts.</summary>
     internal int HostedRoutines;
+    private List<IDisposable>? _kept;
 
     protected Component()
     {
@@ -60,6 +61,26 @@ public abstract class Component
     protected internal virtual void OnTriggerLeft(Collider other) { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroyed() { }
+
+    /// <summary>
+    /// Keeps a listener's handle (or any disposable) until this component is destroyed, then disposes it, so a
+    /// component never leaves a listener behind. Returns the handle.
+    /// </summary>
+    public T Keep<T>(T handle) where T : IDisposable
+    {
+        if (IsDestroyed) handle.Dispose();
+        else (_kept ??= new List<IDisposable>()).Add(handle);
+        return handle;
+    }
+
+    /// <summary>Disposes every kept handle; the destruction path calls it after <see cref="OnDestroyed"/>.</summary>
+    internal void ReleaseKept()
+    {
+        if (_kept == null) return;
+        var kept = _kept;
+        _kept = null;
+        for (int i = kept.Count - 1; i >= 0; i--) kept[i].Dispose();
+    }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);

@@ -15,10 +15,12 @@ public abstract class EventListBase<TDelegate> where TDelegate : Delegate
 
     public int Count => _listeners.Count;
 
-    public void AddListener(TDelegate listener)
+    /// <summary>Adds the listener; the returned handle removes it again.</summary>
+    public Subscription AddListener(TDelegate listener)
     {
         _listeners.Add(listener);
         Changed();
+        return new Subscription(() => RemoveListener(listener));
     }
 
     public void RemoveListener(TDelegate listener)

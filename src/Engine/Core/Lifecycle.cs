@@ -46,6 +46,7 @@ internal static class Lifecycle
         Deactivate(c);
         c.IsDestroyed = true;
         if (c.Created) Guard(c, "OnDestroyed", static x => x.OnDestroyed());
+        Guard(c, "ReleaseKept", static x => x.ReleaseKept());
     }
 
     public static void Guard(Component c, string hook, Action<Component> call)

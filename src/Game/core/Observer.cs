@@ -1,15 +1,24 @@
+using Zarnock.Engine;
+
 namespace Zarnock.Game.Core;
 
 /// <summary>
-/// The game's event bus: one per process. Components register once when they are set up and never unregister;
-/// the game scene's reload clears everything with <see cref="RemoveAllObserver"/>.
+/// The game's event bus: one per process. Components register when they are set up and keep the returned handle
+/// (<c>Keep(Observer.Instance.AddObserver(...))</c>) so it goes with them; the game scene's reload also clears
+/// everything with <see cref="RemoveAllObserver"/>.
 /// </summary>
 public sealed class Observer : DesignPattern.Singleton<Observer>
 {
     public Dictionary<EventID, ObserverSet> dictObserver = new();
 
-    public void AddObserver(EventID topicName, CallBackObserver callbackObserver) =>
-        CreateListObserverForTopic(topicName).Add(callbackObserver);
+    /// <summary>
+    /// Adds the listener to the topic; the handle removes it again (hand it to <c>Component.Keep</c>). A listener
+    /// already on the topic is not added twice, and its handle then removes nothing.
+    /// </summary>
+    public Subscription AddObserver(EventID topicName, CallBackObserver callbackObserver) =>
+        CreateListObserverForTopic(topicName).Add(callbackObserver)
+            ? new Subscription(() => RemoveObserver(topicName, callbackObserver))
+            : Subscription.None;
 
     public void RemoveObserver(EventID topicName, CallBackObserver callbackObserver) =>
         CreateListObserverForTopic(topicName).Remove(callbackObserver);

@@ -51,3 +51,41 @@ public sealed class EventListTests
         Assert.Equal(0, allocated);
     }
 }
+
+public sealed class SubscriptionTests : IDisposable
+{
+    private readonly World _world = World.Create();
+
+    public void Dispose() => _world.Dispose();
+
+    private sealed class Listener : Component
+    {
+        public int Calls;
+        public void Listen(EventList list) => Keep(list.AddListener(() => Calls++));
+    }
+
+    [Fact]
+    public void AHandleRemovesItsListenerOnceAndAKeptOneGoesWithItsComponent()
+    {
+        var list = new EventList();
+        int calls = 0;
+        var handle = list.AddListener(() => calls++);
+        handle.Dispose();
+        handle.Dispose();
+        list.Invoke();
+        Assert.Equal(0, calls);
+        Assert.False(handle.IsActive);
+
+        var obj = new SceneObject("listener");
+        var listener = obj.AddComponent<Listener>();
+        listener.Listen(list);
+        list.Invoke();
+        Assert.Equal(1, listener.Calls);
+
+        SceneObject.Destroy(obj);
+        _world.Step(0.016f);
+        list.Invoke();
+        Assert.Equal(1, listener.Calls);
+        Assert.Equal(0, list.Count);
+    }
+}
