@@ -3,10 +3,11 @@ using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Engine.Physics;
 using Zarnock.Engine.Preferences;
-using Zarnock.Game.Core;
 using Zarnock.Game.Player;
 using Zarnock.Game.Weapons;
 using Zarnock.Game.Weapons.Dev;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Bench;
 

@@ -3,11 +3,12 @@ using Zarnock.Engine;
 using Zarnock.Engine.Preferences;
 using Zarnock.Game.Content;
 using Zarnock.Game.Content.Scenes;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Enemies;
 using Zarnock.Game.Map;
 using Zarnock.Game.Persistence;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Core.Gameplay;
 
 namespace Zarnock.Game.Bench;
 

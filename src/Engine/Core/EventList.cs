@@ -5,7 +5,7 @@ namespace Zarnock.Engine;
 /// Calls run over a snapshot of the listeners. The snapshot is refreshed when the list changes, in place while no
 /// call is running, so a list set up once never allocates when it is raised and add/remove pairs reuse its array.
 /// </remarks>
-public abstract class EventListBase<TDelegate> where TDelegate : Delegate
+public abstract class EventListBase<TDelegate> : IListenerRemover where TDelegate : Delegate
 {
     private readonly List<TDelegate> _listeners = new();
     private TDelegate[] _snapshot = Array.Empty<TDelegate>();
@@ -20,7 +20,7 @@ public abstract class EventListBase<TDelegate> where TDelegate : Delegate
     {
         _listeners.Add(listener);
         Changed();
-        return new Subscription(() => RemoveListener(listener));
+        return new Subscription(this, listener);
     }
 
     public void RemoveListener(TDelegate listener)
@@ -29,6 +29,11 @@ public abstract class EventListBase<TDelegate> where TDelegate : Delegate
         if (i < 0) return;
         _listeners.RemoveAt(i);
         Changed();
+    }
+
+    void IListenerRemover.RemoveListener(Delegate listener)
+    {
+        if (listener is TDelegate typed) RemoveListener(typed);
     }
 
     public void RemoveAllListeners()

@@ -1,24 +1,31 @@
 namespace Zarnock.Engine;
 
-/// <summary>
-/// A handle on one added listener: disposing it removes that listener, once. Components hand theirs to
-/// <see cref="Component.Keep"/> so they are released when the component is destroyed.
-/// </summary>
-public sealed class Subscription : IDisposable
+/// <summary>Something listeners can be taken off again through a <see cref="Subscription"/>.</summary>
+public interface IListenerRemover
 {
-    /// <summary>A handle that removes nothing (the listener was not added, e.g. it was already there).</summary>
-    public static readonly Subscription None = new(null);
+    void RemoveListener(Delegate listener);
+}
 
-    private Action? _remove;
+/// <summary>
+/// A handle on one added listener: disposing it removes that listener (dispose it once). Components hand theirs to
+/// <see cref="Component.Keep"/> so they are released when the component is destroyed. A value type, so adding a
+/// listener allocates nothing of its own; the default handle removes nothing.
+/// </summary>
+public readonly struct Subscription : IDisposable
+{
+    private readonly IListenerRemover? _from;
+    private readonly Delegate? _listener;
 
-    public Subscription(Action? remove) => _remove = remove;
+    public Subscription(IListenerRemover from, Delegate listener)
+    {
+        _from = from;
+        _listener = listener;
+    }
 
-    public bool IsActive => _remove != null;
+    public bool IsEmpty => _from == null;
 
     public void Dispose()
     {
-        var remove = _remove;
-        _remove = null;
-        remove?.Invoke();
+        if (_from != null && _listener != null) _from.RemoveListener(_listener);
     }
 }

@@ -3,7 +3,8 @@ using Zarnock.Engine;
 using Zarnock.Engine.Audio;
 using Zarnock.Engine.Logging;
 using Zarnock.Engine.Routines;
-using Zarnock.Game.Core;
+
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Audio;
 

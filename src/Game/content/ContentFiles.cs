@@ -1,3 +1,5 @@
+using Zarnock.Game.Player.Models;
+
 namespace Zarnock.Game.Content;
 
 /// <summary>The authored files of the content folder, one concern each.</summary>

@@ -1,6 +1,8 @@
 using Zarnock.Game.Content.Maps;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Map.Defence;
+using Zarnock.Game.Player.Models;
 
 namespace Zarnock.Game.Content;
 

@@ -121,7 +121,7 @@ public static class ContentLoader
         {
             errors.AddRange(ContentValidator.Check(result.Library));
             // A reload replaces what an earlier load registered.
-            foreach (var earlier in Core.AssetRegistry.FindAll<ContentLibrary>()) earlier.Unregister();
+            foreach (var earlier in Core.Events.AssetRegistry.FindAll<ContentLibrary>()) earlier.Unregister();
             result.Library.Register();
         }
         foreach (var e in errors) Log.Error(e.ToString());

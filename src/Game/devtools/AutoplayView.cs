@@ -1,12 +1,12 @@
 using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Engine.Physics;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Enemies;
 using Zarnock.Game.Enemies.Loot;
 using Zarnock.Game.Map;
 using Zarnock.Game.Player;
+using Zarnock.Game.Core.Gameplay;
 
 namespace Zarnock.Game.DevTools;
 

@@ -1,5 +1,6 @@
 using Zarnock.Engine.Rendering;
 using Zarnock.Game.Player;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Enemies;
 

@@ -2,11 +2,12 @@ using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Engine.Animation;
 using Zarnock.Engine.Navigation;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Map;
 using Barrier = Zarnock.Game.Map.Barrier;
 using Zarnock.Game.Player;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Enemies;
 

@@ -1,7 +1,8 @@
 using Zarnock.Engine;
-using Zarnock.Game.Core;
 using Zarnock.Game.Map;
 using Zarnock.Game.Player;
+using Zarnock.Game.Core.Gameplay;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Enemies;
 

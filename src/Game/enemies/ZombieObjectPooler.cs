@@ -1,5 +1,6 @@
 using Zarnock.Engine;
-using Zarnock.Game.Core;
+
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Enemies;
 

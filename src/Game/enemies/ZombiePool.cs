@@ -3,12 +3,12 @@ using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Engine.Logging;
 using Zarnock.Engine.Routines;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Map;
 using Barrier = Zarnock.Game.Map.Barrier;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Util;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Enemies;
 

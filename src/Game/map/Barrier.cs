@@ -2,10 +2,11 @@ using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Engine.Physics;
 using Zarnock.Engine.Rendering;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Player;
 using Zarnock.Game.Util;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Map;
 

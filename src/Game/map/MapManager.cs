@@ -2,10 +2,12 @@ using Zarnock.Engine;
 using Zarnock.Engine.Navigation;
 using Zarnock.Engine.Routines;
 using Zarnock.Engine.Tweening;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Enemies;
 using Zarnock.Game.Player;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Map.Defence;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Map;
 

@@ -1,9 +1,9 @@
 using Zarnock.Engine;
 using Zarnock.Engine.Physics;
 using Zarnock.Engine.UI;
-using Zarnock.Game.Core;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.UI;
+using Zarnock.Game.Core.Gameplay;
 
 namespace Zarnock.Game.Map;
 

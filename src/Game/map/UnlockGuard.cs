@@ -1,4 +1,5 @@
 using Zarnock.Engine;
+using Zarnock.Game.Map.Defence;
 
 namespace Zarnock.Game.Map;
 

@@ -2,10 +2,10 @@ using Zarnock.Engine;
 using Zarnock.Engine.Physics;
 using Zarnock.Engine.UI;
 using Zarnock.Game.Audio;
-using Zarnock.Game.Core;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.UI;
 using Zarnock.Game.Util;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Map;
 

@@ -1,6 +1,7 @@
 using Zarnock.Engine;
 using Zarnock.Engine.Tweening;
 using Zarnock.Game.Core.Database;
+using Zarnock.Game.Map.Defence;
 
 namespace Zarnock.Game.Map;
 

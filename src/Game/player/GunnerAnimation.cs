@@ -1,4 +1,5 @@
 using Zarnock.Engine.Animation;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Player;
 

@@ -1,6 +1,7 @@
 using Zarnock.Engine;
-using Zarnock.Game.Core;
 using Zarnock.Game.Util;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Player;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Engine.Animation;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Util;
 using Zarnock.Game.Weapons;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Player;
 

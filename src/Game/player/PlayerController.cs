@@ -2,9 +2,10 @@ using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Engine.Navigation;
 using Zarnock.Engine.UI;
-using Zarnock.Game.Core;
 using Zarnock.Game.Util;
 using Zarnock.Game.Weapons;
+using Zarnock.Game.Core.Gameplay;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Player;
 

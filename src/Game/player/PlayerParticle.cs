@@ -1,6 +1,6 @@
 using Zarnock.Engine;
 using Zarnock.Engine.Rendering;
-using Zarnock.Game.Core;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Player;
 

@@ -1,9 +1,10 @@
 using Zarnock.Engine;
 using Zarnock.Engine.Logging;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Weapons;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Core.Gameplay;
 
 namespace Zarnock.Game.Player;
 

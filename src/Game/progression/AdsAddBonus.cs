@@ -1,10 +1,10 @@
 using Orvix.Ads;
 using Zarnock.Engine;
 using Zarnock.Engine.UI;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.UI;
+using Zarnock.Game.Core.Gameplay;
 
 namespace Zarnock.Game.Progression;
 

@@ -4,8 +4,9 @@ using Orvix.Ads;
 using Zarnock.Engine;
 using Zarnock.Engine.Routines;
 using Zarnock.Engine.UI;
-using Zarnock.Game.Core;
 using Zarnock.Game.Persistence;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Core.Gameplay;
 
 namespace Zarnock.Game.Progression;
 

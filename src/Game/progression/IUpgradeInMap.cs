@@ -1,4 +1,4 @@
-using Zarnock.Game.Core;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Progression;
 

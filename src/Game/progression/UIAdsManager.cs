@@ -1,8 +1,8 @@
 using Orvix.Ads;
 using Zarnock.Engine;
-using Zarnock.Game.Core;
 using Zarnock.Game.Enemies.Loot;
 using Zarnock.Game.Persistence;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Progression;
 

@@ -1,11 +1,12 @@
 using Zarnock.Engine;
 using Zarnock.Engine.UI;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Player;
 using Zarnock.Game.UI;
 using Zarnock.Game.Util;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Core.Gameplay;
 
 namespace Zarnock.Game.Progression;
 

@@ -1,9 +1,9 @@
 using Zarnock.Engine;
 using Zarnock.Engine.UI;
 using Zarnock.Game.Audio;
-using Zarnock.Game.Core;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Util;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Progression;
 

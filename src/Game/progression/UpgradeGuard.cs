@@ -1,8 +1,9 @@
 using Zarnock.Engine;
 using Zarnock.Engine.Tweening;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Map;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Map.Defence;
 
 namespace Zarnock.Game.Progression;
 

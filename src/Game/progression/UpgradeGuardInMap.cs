@@ -1,7 +1,8 @@
 using Zarnock.Engine;
-using Zarnock.Game.Core;
 using Zarnock.Game.Map;
 using Zarnock.Game.UI;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Map.Defence;
 
 namespace Zarnock.Game.Progression;
 

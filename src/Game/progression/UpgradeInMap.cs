@@ -2,8 +2,9 @@ using Zarnock.Engine;
 using Zarnock.Engine.Physics;
 using Zarnock.Engine.Routines;
 using Zarnock.Engine.UI;
-using Zarnock.Game.Core;
 using Zarnock.Game.UI;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Core.Gameplay;
 
 namespace Zarnock.Game.Progression;
 

@@ -1,6 +1,6 @@
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Persistence;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Progression;
 

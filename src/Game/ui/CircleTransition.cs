@@ -3,7 +3,9 @@ using Zarnock.Engine;
 using Zarnock.Engine.Platform;
 using Zarnock.Engine.Tweening;
 using Zarnock.Engine.UI;
-using Zarnock.Game.Core;
+using Zarnock.Game.Core.Gameplay;
+
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.UI;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Engine.Tweening;
-using Zarnock.Game.Core;
+
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.UI;
 

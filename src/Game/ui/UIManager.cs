@@ -3,9 +3,10 @@ using System.Globalization;
 using Zarnock.Engine;
 using Zarnock.Engine.Routines;
 using Zarnock.Engine.UI;
-using Zarnock.Game.Core;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Util;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Core.Gameplay;
 
 namespace Zarnock.Game.UI;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Zarnock.Engine;
 using Zarnock.Engine.UI;
-using Zarnock.Game.Core;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Progression;
+using Zarnock.Game.Core.Gameplay;
 
 namespace Zarnock.Game.UI;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Zarnock.Engine;
 using Zarnock.Engine.Logging;
-using Zarnock.Game.Core;
 using Zarnock.Game.Persistence;
+using Zarnock.Game.Core.Gameplay;
 
 namespace Zarnock.Game.Util;
 

@@ -1,11 +1,11 @@
 using Zarnock.Engine.Preferences;
 using Zarnock.Engine.Routines;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Map;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Player;
 using Zarnock.Game.Progression;
+using Zarnock.Game.Core.Gameplay;
 
 namespace Zarnock.Game.Util;
 

@@ -1,4 +1,5 @@
-using Zarnock.Game.Core;
+
+using Zarnock.Game.Core.Events;
 
 namespace Quarn;
 

@@ -3,9 +3,10 @@ using Zarnock.Engine;
 using Zarnock.Engine.Physics;
 using Zarnock.Engine.Rendering;
 using Zarnock.Game.Audio;
-using Zarnock.Game.Core;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Player;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Weapons;
 

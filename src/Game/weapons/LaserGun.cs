@@ -1,4 +1,5 @@
 using Zarnock.Game.Player;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Weapons;
 

@@ -1,5 +1,6 @@
 using Zarnock.Engine.Physics;
 using Zarnock.Game.Player;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Weapons;
 

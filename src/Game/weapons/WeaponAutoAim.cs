@@ -5,6 +5,7 @@ using Zarnock.Engine.Physics;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Player;
 using Zarnock.Game.Util;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Weapons;
 

@@ -4,8 +4,8 @@ using Zarnock.Engine.Physics;
 using Zarnock.Engine.Rendering;
 using Zarnock.Game.Audio;
 using Zarnock.Game.Content;
-using Zarnock.Game.Core;
 using Zarnock.Game.Weapons.Models;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Weapons;
 

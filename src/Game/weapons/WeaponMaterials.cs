@@ -1,8 +1,8 @@
 using Zarnock.Engine;
 using Zarnock.Engine.Rendering;
 using Zarnock.Game.Content;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Weapons;
 

@@ -65,16 +65,16 @@ public sealed class SubscriptionTests : IDisposable
     }
 
     [Fact]
-    public void AHandleRemovesItsListenerOnceAndAKeptOneGoesWithItsComponent()
+    public void AHandleRemovesItsListenerAndAKeptOneGoesWithItsComponent()
     {
         var list = new EventList();
         int calls = 0;
         var handle = list.AddListener(() => calls++);
         handle.Dispose();
-        handle.Dispose();
         list.Invoke();
         Assert.Equal(0, calls);
-        Assert.False(handle.IsActive);
+        Assert.True(default(Subscription).IsEmpty);
+        default(Subscription).Dispose();
 
         var obj = new SceneObject("listener");
         var listener = obj.AddComponent<Listener>();

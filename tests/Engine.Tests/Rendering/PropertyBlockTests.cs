@@ -1,4 +1,5 @@
 using Zarnock.Engine.Rendering;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Engine.Tests.Rendering;
 

@@ -2,7 +2,7 @@ using Zarnock.Engine;
 using Zarnock.Engine.Audio;
 using Zarnock.Engine.UI;
 using Zarnock.Game.Audio;
-using Zarnock.Game.Core;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Tests.Audio;
 

@@ -16,7 +16,10 @@ internal sealed class ContentFixture : IDisposable
 
     public string Directory { get; }
 
-    public static string ShippedDirectory([CallerFilePath] string here = "") =>
+    /// <summary>The repository's content folder, found from this source file's own place.</summary>
+    public static string ShippedDirectory() => ShippedDirectoryFrom();
+
+    private static string ShippedDirectoryFrom([CallerFilePath] string here = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "content"));
 
     public void Edit(string file, Action<JsonObject> change)

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Zarnock.Game.Content;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Tests.Content;
 

@@ -3,15 +3,16 @@ using Zarnock.Engine;
 using Zarnock.Engine.Logging;
 using Zarnock.Engine.Preferences;
 using Zarnock.Game.Content;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Enemies;
 using Zarnock.Game.Enemies.Loot;
 using Barrier = Zarnock.Game.Map.Barrier;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Tests.Enemies;
 
-using Health = Zarnock.Game.Player.Health;
+using Health = Zarnock.Game.Player.Vitals.Health;
 
 /// <summary>A bare world with a gunner's health, barriers and zombies built from the real templates, no map and no game mode.</summary>
 public abstract class EnemyFixture : IDisposable

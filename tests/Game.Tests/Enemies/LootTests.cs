@@ -1,10 +1,10 @@
 using System.Numerics;
 using Zarnock.Engine;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Enemies;
 using Zarnock.Game.Enemies.Loot;
 using Zarnock.Game.Persistence;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Tests.Enemies;
 
@@ -86,7 +86,7 @@ public sealed class LootTests : EnemyFixture
     public void TheLevelsDiamondBonusComesFromTheTableOrIsThree(int level, int paid)
     {
         var db = new GameDatabase { diamondBonusEachLevel = { 1, 1, 1, 1, 5, 1, 1, 1, 1, 1 } };
-        Zarnock.Game.Core.AssetRegistry.Register(db);
+        Zarnock.Game.Core.Events.AssetRegistry.Register(db);
         try
         {
             PlayerSave.CurrentGameLevel = level;
@@ -94,7 +94,7 @@ public sealed class LootTests : EnemyFixture
             CollectibleBonus.OnEndGameLevel(null);
             Assert.Equal(before + paid, PlayerSave.Diamond);
         }
-        finally { Zarnock.Game.Core.AssetRegistry.Unregister(db); }
+        finally { Zarnock.Game.Core.Events.AssetRegistry.Unregister(db); }
     }
 
     [Fact]

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Engine.Logging;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Enemies;
 using Zarnock.Game.Persistence;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Tests.Enemies;
 

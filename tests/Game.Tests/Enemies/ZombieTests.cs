@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Enemies;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Tests.Enemies;
 

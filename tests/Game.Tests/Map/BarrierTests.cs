@@ -1,9 +1,9 @@
 using Zarnock.Game.Content.Builders;
-using Zarnock.Game.Core;
 using Zarnock.Game.Map;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Progression;
 using Barrier = Zarnock.Game.Map.Barrier;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Tests.Map;
 

@@ -5,11 +5,11 @@ using Zarnock.Engine.Physics;
 using Zarnock.Engine.Preferences;
 using Zarnock.Game.Content;
 using Zarnock.Game.Content.Scenes;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Map;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Tests.Content;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Tests.Map;
 

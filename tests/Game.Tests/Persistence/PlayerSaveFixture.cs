@@ -1,6 +1,6 @@
 using Zarnock.Engine.Logging;
 using Zarnock.Engine.Preferences;
-using Zarnock.Game.Core;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Tests.Persistence;
 

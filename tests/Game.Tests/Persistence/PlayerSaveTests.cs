@@ -1,8 +1,8 @@
 using Zarnock.Engine.Logging;
 using Zarnock.Engine.Preferences;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Persistence;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Tests.Persistence;
 

@@ -5,14 +5,15 @@ using Zarnock.Engine.Logging;
 using Zarnock.Engine.Navigation;
 using Zarnock.Engine.Preferences;
 using Zarnock.Engine.UI;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Player;
 using Zarnock.Game.Weapons;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Tests.Gunner;
 
-using Health = Zarnock.Game.Player.Health;
+using Health = Zarnock.Game.Player.Vitals.Health;
 
 /// <summary>
 /// A fresh world with an in-memory store and a small database (two health and speed levels, six skins with index 4

@@ -4,14 +4,15 @@ using Zarnock.Engine.Logging;
 using Zarnock.Engine.Preferences;
 using Zarnock.Game.Content;
 using Zarnock.Game.Content.Scenes;
-using Zarnock.Game.Core;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Player;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Player.Models;
 
 namespace Zarnock.Game.Tests.Gunner;
 
 /// <summary>The gunner the game builds, from the shipped content.</summary>
-public sealed class GunnerModelTests : Zarnock.Game.Tests.Scenes.ShippedGameFixture
+public sealed class GunnerModelTests : Zarnock.Game.Tests.Content.Scenes.ShippedGameFixture
 {
     public GunnerModelTests()
     {

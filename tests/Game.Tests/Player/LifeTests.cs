@@ -1,5 +1,5 @@
-using Zarnock.Game.Core;
 using Zarnock.Game.Player;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Tests.Gunner;
 

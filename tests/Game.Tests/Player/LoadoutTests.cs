@@ -1,8 +1,9 @@
 using Zarnock.Engine.Logging;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Player;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Core.Gameplay;
 
 namespace Zarnock.Game.Tests.Gunner;
 

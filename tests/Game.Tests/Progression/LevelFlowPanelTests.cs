@@ -1,10 +1,11 @@
 using Orvix.Ads;
 using Zarnock.Engine;
-using Zarnock.Game.Core;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Progression;
 using Zarnock.Game.Tests.UI;
 using Zarnock.Game.UI;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Core.Gameplay;
 
 namespace Zarnock.Game.Tests.LevelFlow;
 

@@ -3,16 +3,18 @@ using Zarnock.Engine;
 using Zarnock.Engine.Preferences;
 using Zarnock.Engine.UI;
 using Zarnock.Game.Content.Scenes;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Enemies.Loot;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Progression;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Core.Gameplay;
+using Zarnock.Game.Tests.Core.Gameplay;
 
 namespace Zarnock.Game.Tests.Offers;
 
 /// <summary>The level offers in the shipped game scene, with advertisements answered by fakes.</summary>
-public sealed class OffersTests : Zarnock.Game.Tests.Scenes.ShippedGameFixture
+public sealed class OffersTests : Zarnock.Game.Tests.Content.Scenes.ShippedGameFixture
 {
     private const float Frame = 1f / 60f;
     private readonly FakeVideos _videos = new();

@@ -2,9 +2,9 @@ using Orvix.Ads;
 using Zarnock.Engine;
 using Zarnock.Engine.Logging;
 using Zarnock.Engine.Preferences;
-using Zarnock.Game.Core;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Util;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Tests.Purchases;
 

@@ -6,14 +6,15 @@ using Zarnock.Game.Content;
 using Zarnock.Game.Content.Builders;
 using Zarnock.Game.Content.Maps;
 using Zarnock.Game.Content.Scenes;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Progression;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Core.Gameplay;
 
 namespace Zarnock.Game.Tests.Stations;
 
 /// <summary>The shipped game scene on map 0, with helpers to walk the gunner onto a station and off it again.</summary>
-public abstract class StationFixture : Zarnock.Game.Tests.Scenes.ShippedGameFixture
+public abstract class StationFixture : Zarnock.Game.Tests.Content.Scenes.ShippedGameFixture
 {
     protected const float Frame = 1f / 60f;
 

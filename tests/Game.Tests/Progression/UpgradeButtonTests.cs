@@ -1,10 +1,10 @@
 using Zarnock.Engine.Logging;
 using Zarnock.Engine.Preferences;
 using Zarnock.Game.Content.Maps;
-using Zarnock.Game.Core;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Progression;
 using Zarnock.Game.Util;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Tests.Stations;
 

@@ -4,10 +4,11 @@ using Zarnock.Engine.Input;
 using Zarnock.Engine.Logging;
 using Zarnock.Engine.UI;
 using Zarnock.Game.Content.Maps;
-using Zarnock.Game.Core;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Progression;
 using Zarnock.Game.UI;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Core.Gameplay;
 
 namespace Zarnock.Game.Tests.Stations;
 

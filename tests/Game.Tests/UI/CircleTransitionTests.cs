@@ -157,11 +157,11 @@ public sealed class CircleTransitionReloadTests : IDisposable
 {
     private readonly World _world = World.Create();
 
-    public CircleTransitionReloadTests() => Zarnock.Game.Core.Observer.Instance.RemoveAllObserver();
+    public CircleTransitionReloadTests() => Zarnock.Game.Core.Events.Observer.Instance.RemoveAllObserver();
 
     public void Dispose()
     {
-        Zarnock.Game.Core.Observer.Instance.RemoveAllObserver();
+        Zarnock.Game.Core.Events.Observer.Instance.RemoveAllObserver();
         WipeMaterial.Shared.SetFloat(CircleTransition.Radius, 1f);
         _world.Dispose();
     }
@@ -177,13 +177,13 @@ public sealed class CircleTransitionReloadTests : IDisposable
         });
         _world.Scenes.LoadScene("Main");
         _world.Step(0.05f);
-        Zarnock.Game.Core.Observer.Instance.AddObserver(Zarnock.Game.Core.EventID.Dead, _ => heard++);
+        Zarnock.Game.Core.Events.Observer.Instance.AddObserver(Zarnock.Game.Core.Events.EventID.Dead, _ => heard++);
 
         CircleTransition.Instance!.FadeIn();
         for (int i = 0; i < 28; i++) _world.Step(0.05f);
 
         Assert.Equal(2, builds);
-        Zarnock.Game.Core.Observer.Instance.Notify(Zarnock.Game.Core.EventID.Dead);
+        Zarnock.Game.Core.Events.Observer.Instance.Notify(Zarnock.Game.Core.Events.EventID.Dead);
         Assert.Equal(0, heard);
         float radius = WipeMaterial.Shared.GetFloat(CircleTransition.Radius);
         Assert.InRange(radius, 0.01f, 0.15f);

@@ -5,15 +5,16 @@ using Zarnock.Engine.Input;
 using Zarnock.Engine.Platform;
 using Zarnock.Engine.UI;
 using Zarnock.Game.Content.Scenes;
-using Zarnock.Game.Core;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Progression;
 using Zarnock.Game.UI;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Core.Gameplay;
 
 namespace Zarnock.Game.Tests.UI;
 
 /// <summary>The shipped game scene in a 540 x 960 window with scripted pointer input, and shortcuts to the HUD's pieces.</summary>
-public abstract class HudFixture : Scenes.ShippedGameFixture
+public abstract class HudFixture : Content.Scenes.ShippedGameFixture
 {
     protected readonly ScriptedInput Pointer;
     private readonly Action<Action> _fadeSeam = GPExecutor.FadeInBeforeReload;

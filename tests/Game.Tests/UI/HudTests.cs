@@ -1,8 +1,8 @@
 using Zarnock.Engine;
 using Zarnock.Engine.UI;
-using Zarnock.Game.Core;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.UI;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Tests.UI;
 

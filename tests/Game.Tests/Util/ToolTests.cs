@@ -3,6 +3,7 @@ using Zarnock.Engine.Preferences;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Tests.Core;
 using Zarnock.Game.Util;
+using Zarnock.Game.Tests.Core.Gameplay;
 
 namespace Zarnock.Game.Tests.Util;
 

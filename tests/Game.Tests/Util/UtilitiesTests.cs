@@ -6,6 +6,7 @@ using Zarnock.Game.Persistence;
 using Zarnock.Game.Progression;
 using Zarnock.Game.Tests.Core;
 using Zarnock.Game.Util;
+using Zarnock.Game.Tests.Core.Gameplay;
 
 namespace Zarnock.Game.Tests.Util;
 
@@ -59,7 +60,7 @@ public sealed class UtilitiesTests : GameSceneFixture
         Assert.True(Utilities.IsInventoryBtnActive); // world 1: no rooms needed
 
         PlayerSave.CurrentGameLevel = 0;
-        Zarnock.Game.Core.GPExecutor.ReloadScene();
+        Zarnock.Game.Core.Gameplay.GPExecutor.ReloadScene();
         Step();
         Assert.False(Utilities.IsInventoryBtnActive);
 

@@ -3,13 +3,14 @@ using Zarnock.Engine;
 using Zarnock.Engine.Logging;
 using Zarnock.Engine.Physics;
 using Zarnock.Engine.Preferences;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Weapons;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Tests.Weapons;
 
-using Health = Zarnock.Game.Player.Health;
+using Health = Zarnock.Game.Player.Vitals.Health;
 
 /// <summary>
 /// A fresh world with an in-memory store, a shooter at the origin facing +Z, and helpers for enemies (a sphere

@@ -2,10 +2,11 @@ using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Engine.Physics;
 using Zarnock.Game.Weapons;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Tests.Weapons;
 
-using Health = Zarnock.Game.Player.Health;
+using Health = Zarnock.Game.Player.Vitals.Health;
 
 public sealed class WeaponKindTests : WeaponFixture
 {

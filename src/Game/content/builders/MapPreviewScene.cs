@@ -2,7 +2,7 @@ using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Engine.Rendering;
 using Zarnock.Game.Content.Maps;
-using Zarnock.Game.Core;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Content.Builders;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Engine.Rendering;
 using Zarnock.Game.Content.Maps;
+using Zarnock.Game.Map.Defence;
 
 namespace Zarnock.Game.Content.Builders;
 

@@ -6,6 +6,7 @@ using Zarnock.Game.Player;
 using Zarnock.Game.Util;
 
 using Barrier = Zarnock.Game.Map.Barrier;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Content.Scenes;
 

@@ -3,6 +3,9 @@ using Zarnock.Game.Content.Builders;
 using Zarnock.Game.Content.Maps;
 using Zarnock.Game.Map;
 using Zarnock.Game.Player;
+using Zarnock.Game.Map.Defence;
+using Zarnock.Game.Map.Models;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Content.Scenes;
 

@@ -2,11 +2,13 @@ using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Engine.Rendering;
 using Zarnock.Game.Content.Builders;
-using Zarnock.Game.Core;
 using Zarnock.Game.Map;
 using Zarnock.Game.Util;
 
 using Barrier = Zarnock.Game.Map.Barrier;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Map.Defence;
+using Zarnock.Game.Map.Models;
 
 namespace Zarnock.Game.Content.Scenes;
 

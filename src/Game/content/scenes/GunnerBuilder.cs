@@ -5,10 +5,12 @@ using Zarnock.Engine.Logging;
 using Zarnock.Engine.Navigation;
 using Zarnock.Engine.Physics;
 using Zarnock.Engine.Rendering;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Player;
+using Zarnock.Game.Player.Models;
 using Zarnock.Game.Weapons;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Content.Scenes;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarnock.Engine.UI;
 using Zarnock.Game.Player;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Content.Scenes;
 

@@ -2,8 +2,8 @@ using Zarnock.Engine;
 using Zarnock.Engine.Navigation;
 using Zarnock.Engine.Rendering;
 using Zarnock.Game.Content.Builders;
-using Zarnock.Game.Core;
 using Zarnock.Game.Util;
+using Zarnock.Game.Core.Gameplay;
 
 namespace Zarnock.Game.Content.Scenes;
 

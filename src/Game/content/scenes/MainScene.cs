@@ -5,8 +5,11 @@ using Zarnock.Engine.Scenes;
 using Zarnock.Engine.UI;
 using Zarnock.Game.Audio;
 using Zarnock.Game.Content.Builders;
-using Zarnock.Game.Core;
 using Zarnock.Game.UI;
+using Zarnock.Game.Core.Database;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Core.Gameplay;
+using Zarnock.Game.Player.Models;
 
 namespace Zarnock.Game.Content.Scenes;
 
@@ -52,7 +55,7 @@ public static class MainScene
         TransitionsSetup.Create(null, gunner.Transform);
 
         var executor = new SceneObject("GameManager");
-        var mode = executor.AddComponent(new GPZarnockDefense { player = gunner, variableJoystick = joystick, drone = Map.DroneBuilder.Create(gunner) });
+        var mode = executor.AddComponent(new GPZarnockDefense { player = gunner, variableJoystick = joystick, drone = Map.Models.DroneBuilder.Create(gunner) });
         executor.AddComponent(new GPExecutor { gameplay = mode });
 
         // After the game mode: the play button and the level dots read the map it has just built.

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Engine.UI;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Progression;
 using Zarnock.Game.UI;
 using Zarnock.Game.Util;
+using Zarnock.Game.Core.Gameplay;
 
 namespace Zarnock.Game.Content.Scenes;
 

@@ -1,3 +1,5 @@
+using Zarnock.Game.Player.Vitals;
+
 namespace Zarnock.Game.Core.Database;
 
 /// <summary>Per-weapon progress, stored under "weapon_state_{id}".</summary>

@@ -1,3 +1,5 @@
+using Zarnock.Game.Core.Events;
+
 namespace Zarnock.Game.Core.Database;
 
 /// <summary>

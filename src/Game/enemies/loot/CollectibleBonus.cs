@@ -1,7 +1,7 @@
 using Zarnock.Engine;
-using Zarnock.Game.Core;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Persistence;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Enemies.Loot;
 

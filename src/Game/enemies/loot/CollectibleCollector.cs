@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Game.Audio;
-using Zarnock.Game.Core;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Enemies.Loot;
 

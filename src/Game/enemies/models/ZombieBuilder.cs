@@ -7,6 +7,7 @@ using Zarnock.Engine.Rendering;
 using Zarnock.Game.Content;
 using Zarnock.Game.Enemies.Loot;
 using Zarnock.Game.Player;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Enemies;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Game.Player;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Weapons.Dev;
 

@@ -5,8 +5,9 @@ using Zarnock.Engine.Rendering;
 using Zarnock.Engine.Scenes;
 using Zarnock.Game.Audio;
 using Zarnock.Game.Content;
-using Zarnock.Game.Core;
 using Zarnock.Game.Player;
+using Zarnock.Game.Core.Events;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Weapons.Dev;
 

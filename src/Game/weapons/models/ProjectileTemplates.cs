@@ -3,6 +3,7 @@ using Zarnock.Engine;
 using Zarnock.Engine.Physics;
 using Zarnock.Engine.Rendering;
 using Zarnock.Game.Player;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Weapons.Models;
 

@@ -1,5 +1,6 @@
 using Zarnock.Engine;
 using Zarnock.Engine.Rendering;
+using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Weapons.Models;
 

@@ -1,6 +1,0 @@
-namespace Zarnock.Game.Core;
-
-/// <summary>Data a game mode can be given (<see cref="GPBase.LoadGPData"/>); game modes derive their own.</summary>
-public class GLDBase
-{
-}

@@ -1,0 +1,66 @@
+using Zarnock.Engine;
+
+namespace Zarnock.Game.Core.Events;
+
+/// <summary>
+/// The game's event bus: one per process. Components register when they are set up and keep the returned handle
+/// (<c>Keep(Observer.Instance.AddObserver(...))</c>) so it goes with them; the game scene's reload also clears
+/// everything with <see cref="RemoveAllObserver"/>.
+/// </summary>
+public sealed class Observer : DesignPattern.Singleton<Observer>
+{
+    public Dictionary<EventID, ObserverSet> dictObserver = new();
+
+    /// <summary>
+    /// Adds the listener to the topic; the handle removes it again (hand it to <c>Component.Keep</c>). A listener
+    /// already on the topic is not added twice, and its handle then removes nothing.
+    /// </summary>
+    public Subscription AddObserver(EventID topicName, CallBackObserver callbackObserver)
+    {
+        var set = CreateListObserverForTopic(topicName);
+        return set.Add(callbackObserver) ? new Subscription(set, callbackObserver) : default;
+    }
+
+    public void RemoveObserver(EventID topicName, CallBackObserver callbackObserver) =>
+        CreateListObserverForTopic(topicName).Remove(callbackObserver);
+
+    public void Notify(EventID topicName) => CreateListObserverForTopic(topicName).Invoke(null);
+
+    /// <summary>
+    /// Notifies with a payload; a value type arrives boxed and listeners unbox it. An int (gold, diamonds) travels in a
+    /// reused box, so a coin counted allocates nothing: listeners read it during the call and never keep it.
+    /// </summary>
+    public void Notify<T>(EventID topicName, T Data)
+    {
+        if (typeof(T) == typeof(int))
+        {
+            NotifyInt(topicName, System.Runtime.CompilerServices.Unsafe.As<T, int>(ref Data));
+            return;
+        }
+        CreateListObserverForTopic(topicName).Invoke(Data);
+    }
+
+    // One box per nesting depth: a listener that notifies again gets a box of its own.
+    private readonly Stack<object> _intBoxes = new();
+
+    private void NotifyInt(EventID topicName, int value)
+    {
+        var box = _intBoxes.Count > 0 ? _intBoxes.Pop() : (object)0;
+        System.Runtime.CompilerServices.Unsafe.Unbox<int>(box) = value;
+        try { CreateListObserverForTopic(topicName).Invoke(box); }
+        finally { _intBoxes.Push(box); }
+    }
+
+    public void RemoveAllObserver() => dictObserver.Clear();
+
+    /// <summary>The topic's set, created empty on first use.</summary>
+    public ObserverSet CreateListObserverForTopic(EventID topicName)
+    {
+        if (!dictObserver.TryGetValue(topicName, out var set))
+        {
+            set = new ObserverSet();
+            dictObserver.Add(topicName, set);
+        }
+        return set;
+    }
+}

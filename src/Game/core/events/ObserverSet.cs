@@ -1,0 +1,65 @@
+using Zarnock.Engine;
+
+namespace Zarnock.Game.Core.Events;
+
+/// <summary>
+/// The listeners of one topic: no duplicates, iterated in insertion order, and a place freed by a removal
+/// is taken by the next addition (the most recently freed place first).
+/// </summary>
+public sealed class ObserverSet : IListenerRemover
+{
+    private readonly List<CallBackObserver?> _slots = new();
+    private readonly Stack<int> _free = new();
+
+    public int Count { get; private set; }
+
+    /// <summary>Adds the listener unless an equal one is present; returns whether it was added.</summary>
+    public bool Add(CallBackObserver listener)
+    {
+        if (IndexOf(listener) >= 0) return false;
+        if (_free.Count > 0) _slots[_free.Pop()] = listener;
+        else _slots.Add(listener);
+        Count++;
+        return true;
+    }
+
+    /// <summary>Removes the equal listener if present; returns whether one was removed.</summary>
+    public bool Remove(CallBackObserver listener)
+    {
+        int i = IndexOf(listener);
+        if (i < 0) return false;
+        _slots[i] = null;
+        _free.Push(i);
+        Count--;
+        return true;
+    }
+
+    void IListenerRemover.RemoveListener(Delegate listener)
+    {
+        if (listener is CallBackObserver typed) Remove(typed);
+    }
+
+    public bool Contains(CallBackObserver listener) => IndexOf(listener) >= 0;
+
+    /// <summary>Calls every listener in set order; an exception ends the call and reaches the caller.</summary>
+    public void Invoke(object? data)
+    {
+        for (int i = 0; i < _slots.Count; i++) _slots[i]?.Invoke(data);
+    }
+
+    /// <summary>The listeners in set order (allocates; for tools and tests).</summary>
+    public List<CallBackObserver> ToList()
+    {
+        var list = new List<CallBackObserver>(Count);
+        foreach (var s in _slots)
+            if (s != null) list.Add(s);
+        return list;
+    }
+
+    private int IndexOf(CallBackObserver listener)
+    {
+        for (int i = 0; i < _slots.Count; i++)
+            if (_slots[i] is { } s && s.Equals(listener)) return i;
+        return -1;
+    }
+}

@@ -1,0 +1,47 @@
+using Zarnock.Engine;
+using Zarnock.Engine.Logging;
+using Zarnock.Game.Core.Events;
+
+namespace Orvix;
+
+/// <summary>
+/// A service singleton (ads, analytics, dialogs...): bound by the first <see cref="Instance"/> access, and an
+/// object it creates is kept across scene loads. Its destruction, wherever it lived, stops later look-ups.
+/// </summary>
+public abstract class Singleton<T> : Component where T : Singleton<T>
+{
+    private static T? _instance;
+    private static readonly object _lock = new();
+    private static bool applicationIsQuitting;
+
+    public static bool ApplicationIsQuitting => applicationIsQuitting;
+
+    public static bool IsExist => SingletonLog.IsLive(_instance);
+
+    public static T? Instance
+    {
+        get
+        {
+            if (applicationIsQuitting)
+            {
+                Log.Warning(SingletonLog.AlreadyDestroyed(typeof(T)));
+                return null;
+            }
+            lock (_lock)
+            {
+                if (!SingletonLog.IsLive(_instance)) _instance = SingletonLog.Resolve<T>(keepAcrossLoads: true);
+                return _instance;
+            }
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        applicationIsQuitting = false;
+    }
+
+    protected sealed override void OnDestroyed()
+    {
+        applicationIsQuitting = true;
+    }
+}
