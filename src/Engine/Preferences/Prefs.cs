@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zarnock.Engine.Logging;
 using Zarnock.Engine.Platform;
 
@@ -6,8 +7,9 @@ namespace Zarnock.Engine.Preferences;
 /// <summary>
 /// The game's persistent key-value store: ints, floats and strings under string keys.
 /// Reads come from memory; writes are visible at once and reach storage in one transaction at the end of the frame
-/// (<see cref="CommitFrame"/>), on <see cref="Save"/> and on <see cref="Close"/>. Reading a key stored with another
-/// type gives the caller's default. Until a store is chosen the values live in memory only. Main thread only.
+/// (<see cref="CommitFrame"/>), on <see cref="Save"/> and on <see cref="Close"/>. A key stored with another type
+/// reads as the converted value where nothing is lost (the float 26.0 or the text "26" as the int 26, an int as a
+/// float), else as the caller's default. Until a store is chosen the values live in memory only. Main thread only.
 /// </summary>
 public static class Prefs
 {
@@ -19,14 +21,50 @@ public static class Prefs
     /// <summary>True when the values outlive the process.</summary>
     public static bool IsPersistent => _store.IsPersistent;
 
-    public static int GetInt(string key, int defaultValue = 0) =>
-        TryGet(key, PrefType.Int, out var v) ? v.Int : defaultValue;
+    public static int GetInt(string key, int defaultValue = 0) => TryGetInt(key, out int v) ? v : defaultValue;
 
-    public static float GetFloat(string key, float defaultValue = 0f) =>
-        TryGet(key, PrefType.Float, out var v) ? v.Float : defaultValue;
+    public static float GetFloat(string key, float defaultValue = 0f) => TryGetFloat(key, out float v) ? v : defaultValue;
 
     public static string GetString(string key, string defaultValue = "") =>
         TryGet(key, PrefType.String, out var v) ? v.String ?? defaultValue : defaultValue;
+
+    /// <summary>The int under <paramref name="key"/>, also from a whole float or integer text that fits; false otherwise.</summary>
+    public static bool TryGetInt(string key, out int value)
+    {
+        value = 0;
+        if (key == null || !_store.TryGet(key, out var stored)) return false;
+        switch (stored.Type)
+        {
+            case PrefType.Int:
+                value = stored.Int;
+                return true;
+            case PrefType.Float:
+                float f = stored.Float;
+                if (f != MathF.Floor(f) || f < int.MinValue || f >= 2147483648f) return false;
+                value = (int)f;
+                return true;
+            default:
+                return int.TryParse(stored.String, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+        }
+    }
+
+    /// <summary>The float under <paramref name="key"/>, also from an int or from number text; false otherwise.</summary>
+    public static bool TryGetFloat(string key, out float value)
+    {
+        value = 0f;
+        if (key == null || !_store.TryGet(key, out var stored)) return false;
+        switch (stored.Type)
+        {
+            case PrefType.Float:
+                value = stored.Float;
+                return true;
+            case PrefType.Int:
+                value = stored.Int;
+                return true;
+            default:
+                return float.TryParse(stored.String, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+        }
+    }
 
     public static void SetInt(string key, int value) => Set(key, PrefValue.OfInt(value));
     public static void SetFloat(string key, float value) => Set(key, PrefValue.OfFloat(value));
