@@ -80,13 +80,40 @@ public static class Prefs
     public static void DeleteAll() => _store.DeleteAll();
 
     /// <summary>Writes every pending change now.</summary>
-    public static void Save() => _store.Commit();
+    public static void Save()
+    {
+        RecreateIfDeleted();
+        _store.Commit();
+    }
 
     /// <summary>End of frame: commits this frame's writes; does nothing (and allocates nothing) when there are none.</summary>
     internal static void CommitFrame()
     {
-        var store = _store;
-        if (store.HasPendingWrites) store.Commit();
+        if (!_store.HasPendingWrites) return;
+        RecreateIfDeleted();
+        _store.Commit();
+    }
+
+    // The data directory (or the file) removed under a running game: writes would go on into a file nobody can
+    // open again. Recreate it and write everything held in memory into the new file.
+    private static void RecreateIfDeleted()
+    {
+        if (_store is not SqlitePrefsStore current || File.Exists(current.Path)) return;
+        string directory = System.IO.Path.GetDirectoryName(current.Path) ?? ".";
+        Log.Error($"Prefs: {current.Path} was deleted while the game ran; recreating it from the progress held in memory.");
+        var values = new Dictionary<string, PrefValue>(current.Values, StringComparer.Ordinal);
+        IPrefsStore next;
+        if (DataDirectory.Ensure(directory, out var error) && SqlitePrefsStore.TryOpen(directory, out error) is { } fresh)
+        {
+            foreach (var (key, value) in values) fresh.Set(key, value);
+            next = fresh;
+        }
+        else
+        {
+            Log.Error($"Prefs: cannot recreate {current.Path} ({error}); progress is kept in memory only from now on.");
+            next = new MemoryPrefsStore(values);
+        }
+        Use(next);
     }
 
     /// <summary>Makes <paramref name="store"/> the current store; the previous one is committed and closed.</summary>
@@ -106,19 +133,30 @@ public static class Prefs
     {
         if (!DataDirectory.Ensure(dataDirectory, out var error))
         {
-            Log.Error($"Prefs: {error}; preferences are kept in memory for this run only.");
-            Use(new MemoryPrefsStore());
+            Log.Error($"Prefs: {error}.");
+            UseWhatCanBeRead(dataDirectory);
             return false;
         }
         var store = SqlitePrefsStore.TryOpen(dataDirectory, out error);
         if (store == null)
         {
-            Log.Error($"Prefs: cannot keep preferences in {dataDirectory} ({error}); they are kept in memory for this run only.");
-            Use(new MemoryPrefsStore());
+            Log.Error($"Prefs: cannot keep preferences in {dataDirectory} ({error}).");
+            UseWhatCanBeRead(dataDirectory);
             return false;
         }
         Use(store);
         return true;
+    }
+
+    // The saved progress is still the player's even where it cannot be written: play on from it, in memory.
+    private static void UseWhatCanBeRead(string dataDirectory)
+    {
+        string path = System.IO.Path.Combine(dataDirectory ?? "", SqlitePrefsStore.FileName);
+        var values = PrefsSalvage.Read(path, out var note);
+        Log.Warning(values.Count > 0
+            ? $"Prefs: read {values.Count} saved entries from {path}; progress made in this run will not be saved."
+            : $"Prefs: nothing could be read from {path} ({note}); preferences are kept in memory for this run only and progress will not be saved.");
+        Use(new MemoryPrefsStore(values));
     }
 
     /// <summary>Commits and closes the current store; an empty in-memory store takes its place.</summary>
