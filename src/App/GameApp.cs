@@ -56,6 +56,15 @@ public static class GameApp
         return autoplay.Summary.ExitCode != ExitCodes.Ok ? ExitCodes.AutoplayFailed : hostResult;
     }
 
+    /// <summary>The window host's result in the program's own exit codes.</summary>
+    public static int WindowExit(int hostResult) => hostResult switch
+    {
+        RaylibHost.ExitOk => ExitCodes.Ok,
+        RaylibHost.ExitScreenshotFailed => ExitCodes.ScreenshotFailed,
+        RaylibHost.ExitNoDisplay => ExitCodes.NoDisplay,
+        _ => hostResult,
+    };
+
     private static int ValidateContent()
     {
         string? dir = ContentLoader.FindContentDirectory();
@@ -122,7 +131,7 @@ public static class GameApp
                 ScreenshotEvery = cli.ScreenshotEvery,
                 FixedDelta = cli.FixedDt,
             });
-            return AutoplayExit(autoplay, result);
+            return AutoplayExit(autoplay, WindowExit(result));
         }
         finally
         {

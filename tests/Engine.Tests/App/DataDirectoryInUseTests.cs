@@ -24,3 +24,16 @@ public sealed class DataDirectoryInUseTests : IDisposable
         }
     }
 }
+
+public sealed class WindowExitTests
+{
+    [Theory]
+    [InlineData(Zarnock.Engine.Raylib.RaylibHost.ExitOk, ExitCodes.Ok)]
+    [InlineData(Zarnock.Engine.Raylib.RaylibHost.ExitScreenshotFailed, ExitCodes.ScreenshotFailed)]
+    [InlineData(Zarnock.Engine.Raylib.RaylibHost.ExitNoDisplay, ExitCodes.NoDisplay)]
+    public void TheWindowHostsResultIsTheProgramsOwnExitCode(int host, int program)
+    {
+        Assert.Equal(program, GameApp.WindowExit(host));
+        Assert.NotEqual(ExitCodes.BadCommandLine, GameApp.WindowExit(Zarnock.Engine.Raylib.RaylibHost.ExitScreenshotFailed));
+    }
+}
