@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zarnock.Game.DevTools;
 
 namespace Zarnock.App;
 
@@ -23,7 +24,8 @@ public sealed class CommandLine
           --autoplay            let the autoplay tool play through the joystick and the buttons
           --levels N            with --autoplay: end the run (exit code 0) once N levels are passed
           --max-deaths N        with --autoplay: fail the run (exit code 1) after more than N deaths (default 5)
-          --autoplay-timeout S  with --autoplay: fail the run (exit code 1) after S seconds of game time (default 3600)
+          --autoplay-timeout S  with --autoplay: fail the run (exit code 1) after S seconds of game time
+                                (default 3600, or 300 a level with --levels when that is more)
           --help                print this text
 
         Exit codes: 0 ok, 1 invalid content (with --validate-content) or a failed autoplay run, 2 bad command line,
@@ -45,7 +47,7 @@ public sealed class CommandLine
     public bool Autoplay { get; private set; }
     public int? Levels { get; private set; }
     public int MaxDeaths { get; private set; } = 5;
-    public float AutoplayTimeout { get; private set; } = 3600f;
+    public float AutoplayTimeout { get; private set; } = AutoplayOptions.DefaultTimeoutSeconds;
 
     /// <summary>Parses the arguments; on failure returns null and the reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -144,6 +146,8 @@ public sealed class CommandLine
             error = "--screenshot-every goes with --screenshot";
             return null;
         }
+        // A long run needs more than the hour: the default limit grows with the levels asked for.
+        if (!args.Contains("--autoplay-timeout")) c.AutoplayTimeout = AutoplayOptions.TimeoutFor(c.Levels);
         return c;
     }
 

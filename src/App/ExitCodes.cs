@@ -9,4 +9,8 @@ public static class ExitCodes
     public const int BadCommandLine = 2;
     public const int NoDisplay = 3;
     public const int CannotStartOnInvalidContent = 4;
+    /// <summary>Another running game holds the data directory.</summary>
+    public const int DataDirectoryInUse = 5;
+    /// <summary>The screenshot asked for could not be written.</summary>
+    public const int ScreenshotFailed = 6;
 }

@@ -17,8 +17,20 @@ public static class GameApp
     public static int Run(CommandLine cli)
     {
         string dataDir = DataDirectory.Resolve(cli.DataDir);
-        var fileLog = DataDirectory.Ensure(dataDir, out var dirError) ? Log.AddFileSink(dataDir) : null;
-        if (fileLog == null && dirError.Length > 0) Log.Error($"Data directory {dataDir}: {dirError}");
+        bool writable = DataDirectory.Ensure(dataDir, out var dirError);
+        DataDirectoryLock? dirLock = null;
+        string holder = "";
+        // Taken before the log opens: a second game must not touch the first one's files at all.
+        bool inUse = Directory.Exists(dataDir) &&
+                     DataDirectoryLock.TryAcquire(dataDir, out dirLock, out holder) == DataDirectoryLock.Outcome.HeldByAnother;
+        if (inUse && !cli.ValidateContent)
+        {
+            Console.Error.WriteLine($"zarnock: another game ({(holder.Length > 0 ? holder : "still running")}) is using the data " +
+                                    $"directory {dataDir}; close it first, or start this one with another --data-dir.");
+            return ExitCodes.DataDirectoryInUse;
+        }
+        var fileLog = writable && !inUse ? Log.AddFileSink(dataDir) : null;
+        if (!writable && dirError.Length > 0) Log.Error($"Data directory {dataDir}: {dirError}");
         try
         {
             if (cli.Seed is int seed) EngineRandom.Seed(seed);
@@ -32,6 +44,7 @@ public static class GameApp
                 Log.RemoveSink(fileLog);
                 fileLog.Dispose();
             }
+            dirLock?.Dispose();
         }
     }
 
@@ -42,6 +55,15 @@ public static class GameApp
         autoplay.Stop();
         return autoplay.Summary.ExitCode != ExitCodes.Ok ? ExitCodes.AutoplayFailed : hostResult;
     }
+
+    /// <summary>The window host's result in the program's own exit codes.</summary>
+    public static int WindowExit(int hostResult) => hostResult switch
+    {
+        RaylibHost.ExitOk => ExitCodes.Ok,
+        RaylibHost.ExitScreenshotFailed => ExitCodes.ScreenshotFailed,
+        RaylibHost.ExitNoDisplay => ExitCodes.NoDisplay,
+        _ => hostResult,
+    };
 
     private static int ValidateContent()
     {
@@ -109,7 +131,7 @@ public static class GameApp
                 ScreenshotEvery = cli.ScreenshotEvery,
                 FixedDelta = cli.FixedDt,
             });
-            return AutoplayExit(autoplay, result);
+            return AutoplayExit(autoplay, WindowExit(result));
         }
         finally
         {

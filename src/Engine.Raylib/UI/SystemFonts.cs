@@ -30,12 +30,16 @@ internal static class SystemFonts
         return (regular, bold);
     }
 
-    /// <summary>Runs fc-match with an argument list (never a shell); null when it is missing or names no TrueType file.</summary>
-    private static string? AskFontconfig(string pattern)
+    /// <summary>
+    /// Runs fc-match with an argument list (never a shell); null when it is missing, names no TrueType file, or has not
+    /// answered within <paramref name="timeoutMs"/> (its output is read in the background, so a hanging fc-match
+    /// cannot hold the window start past the time-out).
+    /// </summary>
+    internal static string? AskFontconfig(string pattern, string program = "fc-match", int timeoutMs = 3000)
     {
         try
         {
-            var psi = new ProcessStartInfo("fc-match")
+            var psi = new ProcessStartInfo(program)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -47,9 +51,16 @@ internal static class SystemFonts
             psi.ArgumentList.Add(pattern);
             using var p = Process.Start(psi);
             if (p == null) return null;
-            var output = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
-            return IsTrueType(output) && File.Exists(output) ? output : null;
+            var output = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(timeoutMs) || !output.Wait(timeoutMs))
+            {
+                try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+                Zarnock.Engine.Logging.Log.Warning($"Fonts: {program} gave no answer within {timeoutMs} ms; looking in the font folders instead.");
+                return null;
+            }
+            var file = output.Result.Trim();
+            return IsTrueType(file) && File.Exists(file) ? file : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

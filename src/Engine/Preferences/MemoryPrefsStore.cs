@@ -3,7 +3,13 @@ namespace Zarnock.Engine.Preferences;
 /// <summary>A store that lives only as long as the process: for tests, and the fallback when no file can be kept.</summary>
 public sealed class MemoryPrefsStore : IPrefsStore
 {
-    private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PrefValue> _values;
+
+    public MemoryPrefsStore() => _values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+
+    /// <summary>A store that starts with <paramref name="values"/> (read from a file that cannot be written).</summary>
+    public MemoryPrefsStore(IReadOnlyDictionary<string, PrefValue> values) =>
+        _values = new Dictionary<string, PrefValue>(values, StringComparer.Ordinal);
 
     public bool IsPersistent => false;
     public int Count => _values.Count;

@@ -31,6 +31,37 @@ internal static class PrefsRows
         return values;
     }
 
+    /// <summary>
+    /// Adds every row that can be read to <paramref name="values"/>, going past unreadable rows where it can: the rows
+    /// are walked from both ends, so a damaged page in the middle loses only its own rows. Never throws.
+    /// </summary>
+    public static void LoadReadable(SqliteConnection connection, Dictionary<string, PrefValue> values, out string note)
+    {
+        note = "";
+        foreach (var order in new[] { "ASC", "DESC" })
+        {
+            try
+            {
+                using var cmd = connection.CreateCommand();
+                cmd.CommandText = "SELECT key, typeof(key), type, typeof(value), value FROM prefs NOT INDEXED ORDER BY rowid " + order;
+                using var reader = cmd.ExecuteReader();
+                while (reader.Read())
+                {
+                    if (reader.GetString(1) != "text") continue;
+                    string key = reader.GetString(0);
+                    if (values.ContainsKey(key)) continue;
+                    string? type = reader.IsDBNull(2) ? null : reader.GetValue(2) as string;
+                    if (TryRead(type, reader.GetString(3), reader, out var value, out _)) values[key] = value;
+                }
+                return;
+            }
+            catch (Exception e)
+            {
+                note = e.Message;
+            }
+        }
+    }
+
     private static bool TryRead(string? type, string storage, SqliteDataReader reader, out PrefValue value, out string reason)
     {
         value = default;

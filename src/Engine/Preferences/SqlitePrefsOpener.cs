@@ -7,7 +7,8 @@ namespace Zarnock.Engine.Preferences;
 /// <summary>
 /// Opens prefs.db: checks its integrity, sets the journal up, creates the table and loads it.
 /// A file that is not a database, is damaged, or holds a prefs table of another shape is renamed
-/// prefs.db.corrupt-&lt;utc time&gt; (with its side files) and a fresh store starts in its place.
+/// prefs.db.corrupt-&lt;utc time&gt; (with its side files) and a fresh store starts in its place, holding every
+/// entry that could still be read from the old file.
 /// </summary>
 internal static class SqlitePrefsOpener
 {
@@ -27,6 +28,8 @@ internal static class SqlitePrefsOpener
         var outcome = TryOpenFile(path, out var store, out error);
         if (outcome == Outcome.Damaged)
         {
+            // Read before the move, while the side files still sit next to the file they belong to.
+            var readable = PrefsSalvage.Read(path, out _);
             if (!TryMoveAside(path, out var aside, out var moveError))
             {
                 error = $"{path} is damaged ({error}) and could not be moved aside ({moveError})";
@@ -34,6 +37,7 @@ internal static class SqlitePrefsOpener
             }
             Log.Error($"Prefs: {path} is damaged ({error}); moved it to {aside} and started a fresh store.");
             outcome = TryOpenFile(path, out store, out error);
+            if (outcome == Outcome.Opened) PrefsSalvage.CopyInto(store!, readable, aside);
         }
         return outcome == Outcome.Opened ? store : null;
     }
@@ -98,19 +102,27 @@ internal static class SqlitePrefsOpener
         }
     }
 
-    /// <summary>True when there is no prefs table yet, or it has the key, type and value columns.</summary>
+    /// <summary>
+    /// True when there is no prefs table yet, or it is exactly the table this store writes: the columns key, type and
+    /// value, nothing else, with key as its primary key. Any other column could refuse the store's writes.
+    /// </summary>
     private static bool HasUsableTable(SqliteConnection connection)
     {
         using var cmd = connection.CreateCommand();
-        cmd.CommandText = "SELECT name FROM pragma_table_info('prefs')";
+        cmd.CommandText = "SELECT name, pk FROM pragma_table_info('prefs')";
         using var reader = cmd.ExecuteReader();
-        int columns = 0, found = 0;
+        int columns = 0, found = 0, primary = 0;
+        bool keyIsPrimary = false;
         while (reader.Read())
         {
             columns++;
-            if (reader.GetString(0) is "key" or "type" or "value") found++;
+            string name = reader.GetString(0);
+            if (name is "key" or "type" or "value") found++;
+            if (reader.GetInt64(1) == 0) continue;
+            primary++;
+            keyIsPrimary = name == "key";
         }
-        return columns == 0 || found == 3;
+        return columns == 0 || (columns == 3 && found == 3 && primary == 1 && keyIsPrimary);
     }
 
     private static bool TryMoveAside(string path, out string aside, out string error)

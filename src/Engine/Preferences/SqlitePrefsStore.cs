@@ -37,6 +37,9 @@ public sealed class SqlitePrefsStore : IPrefsStore
     /// <summary>Full path of the database file.</summary>
     public string Path { get; }
 
+    /// <summary>Every value held, as the game sees it (committed or not).</summary>
+    internal IReadOnlyDictionary<string, PrefValue> Values => _values;
+
     public bool IsPersistent => true;
     public int Count => _values.Count;
     public bool HasPendingWrites => _clearAll || _dirty.Count > 0;

@@ -68,6 +68,9 @@ internal sealed class ContentFileReader
             _errors.Add(new ContentError(File, property, "missing"));
             return null;
         }
+        int before = _errors.Count;
+        ContentShape.Check(File, property, element, typeof(T), _errors);
+        if (_errors.Count > before) return null;
         try
         {
             var value = element.Deserialize<T>(ContentJson.Options);

@@ -174,8 +174,11 @@ public static class ContentValidator
             Positive(f, nameof(_db.playerHealthUpgradeStat), _db.playerHealthUpgradeStat);
             Positive(f, nameof(_db.playerSpeedUpgradeStat), _db.playerSpeedUpgradeStat);
             Positive(f, nameof(_db.playerSpeedAnimUpgradeStat), _db.playerSpeedAnimUpgradeStat);
-            NonNegative(f, nameof(_db.playerHealthUpgradeCost), _db.playerHealthUpgradeCost);
-            NonNegative(f, nameof(_db.playerSpeedUpgradeCost), _db.playerSpeedUpgradeCost);
+            // A price of 0 gives the upgrade away; entry 0 of a next-level list is never asked for.
+            Positive(f, nameof(_db.playerHealthUpgradeCost), _db.playerHealthUpgradeCost);
+            Positive(f, nameof(_db.playerSpeedUpgradeCost), _db.playerSpeedUpgradeCost);
+            Positive(f, nameof(_db.weaponDmgUpgCost), _db.weaponDmgUpgCost, from: 1);
+            Positive(f, nameof(_db.weaponFireRateUpgCost), _db.weaponFireRateUpgCost, from: 1);
             NonNegative(f, nameof(_db.weaponDmgUpgCost), _db.weaponDmgUpgCost);
             NonNegative(f, nameof(_db.weaponFireRateUpgCost), _db.weaponFireRateUpgCost);
             if (!(_db.weaponGlobalBaseStat.damage > 0f)) Error(f, "weaponGlobalBaseStat.damage", "must be above 0");
@@ -200,12 +203,17 @@ public static class ContentValidator
                 InWorldRange(f, at + ".isDiscoveredInWorld", w.isDiscoveredInWorld);
                 NotNegative(f, at + ".unlockGoldCost", w.unlockGoldCost);
                 NotNegative(f, at + ".unlockDiamondCost", w.unlockDiamondCost);
-                NotNegative(f, at + ".goldenDiamondCost", w.goldenDiamondCost);
+                // Only the starting weapon is free; every weapon can be made golden for a price.
+                if (i > 0 && w.unlockGoldCost == 0 && w.unlockDiamondCost == 0)
+                    Error(f, at + ".unlockGoldCost", "and unlockDiamondCost are both 0, only the starting weapon is free");
+                if (w.goldenDiamondCost <= 0) Error(f, at + ".goldenDiamondCost", $"is {w.goldenDiamondCost}, must be above 0");
+                Positive(f, at + ".upgradeCost", w.upgradeCost);
             }
 
             Weapon("guardWeapon", _lib.GuardWeapon);
             // Entry 0 is the guard's purchase price, entry L the price of guard level L + 1.
             CoversCaps(f, "guardWeapon.upgradeCost", _lib.GuardWeapon.upgradeCost.Count, l => l.guardLevel, "guard level", WithPurchasePrice);
+            Positive(f, "guardWeapon.upgradeCost", _lib.GuardWeapon.upgradeCost);
             Weapon("droneWeapon", _lib.DroneWeapon);
         }
 
@@ -273,6 +281,7 @@ public static class ContentValidator
                 if (s.id != i) Error(f, at + ".id", $"is {s.id}, must equal its index {i}");
                 InWorldRange(f, at + ".isDiscoveredInWorld", s.isDiscoveredInWorld);
                 NotNegative(f, at + ".unlockDiamondCost", s.unlockDiamondCost);
+                if (i > 0 && s.unlockDiamondCost == 0) Error(f, at + ".unlockDiamondCost", "is 0, only the starting skin is free");
                 bool hasGold = false;
                 for (int j = 0; j < s.skinBonusValues.Count; j++)
                 {
@@ -307,14 +316,15 @@ public static class ContentValidator
             CoversCaps(f, "barrierData.rebuildAllDiamondCost", b.rebuildAllDiamondCost.Count, l => l.barrierLevel, "barrier level", StatEntries);
             Positive(f, "barrierData.healthUpgradeStat", b.healthUpgradeStat);
             NonNegative(f, "barrierData.upgradeCost", b.upgradeCost);
-            NonNegative(f, "barrierData.rebuildAllDiamondCost", b.rebuildAllDiamondCost);
+            Positive(f, "barrierData.upgradeCost", b.upgradeCost, from: 1);
+            Positive(f, "barrierData.rebuildAllDiamondCost", b.rebuildAllDiamondCost);
 
             var t = _db.trapData;
             CoversCaps(f, "trapData.damageUpgradeStat", t.damageUpgradeStat.Count, l => l.trapLevel, "trap level", StatEntries);
             // Entry 0 is the trap's purchase price.
             CoversCaps(f, "trapData.upgradeCost", t.upgradeCost.Count, l => l.trapLevel, "trap level", WithPurchasePrice);
             NonNegative(f, "trapData.damageUpgradeStat", t.damageUpgradeStat);
-            NonNegative(f, "trapData.upgradeCost", t.upgradeCost);
+            Positive(f, "trapData.upgradeCost", t.upgradeCost);
         }
 
         // ---- zombies.json ----------------------------------------------------------------------------------------
@@ -337,7 +347,8 @@ public static class ContentValidator
                 Positive(f, at + ".health", z.health);
                 Positive(f, at + ".moveSpeed", z.moveSpeed);
                 NonNegative(f, at + ".damageDealtToDoor", z.damageDealtToDoor);
-                NonNegative(f, at + ".atkDoorCD", z.atkDoorCD);
+                // The time between two blows on a barrier.
+                Positive(f, at + ".atkDoorCD", z.atkDoorCD);
                 NonNegative(f, at + ".goldDropPerUnit", z.goldDropPerUnit);
                 NonNegative(f, at + ".explosiveDamage", z.explosiveDamage);
                 if (!(z.attackRange > 0f)) Error(f, at + ".attackRange", "must be above 0");
@@ -403,9 +414,9 @@ public static class ContentValidator
                 if (!(values[i] >= 0f)) Error(file, $"{field}[{i}]", $"is {values[i]}, must not be negative");
         }
 
-        private void Positive(string file, string field, List<int> values)
+        private void Positive(string file, string field, List<int> values, int from = 0)
         {
-            for (int i = 0; i < values.Count; i++)
+            for (int i = from; i < values.Count; i++)
                 if (values[i] <= 0) Error(file, $"{field}[{i}]", $"is {values[i]}, must be above 0");
         }
 

@@ -18,6 +18,10 @@ public sealed class Autoplay : Component
     private bool _wasDead;
     private int _lastCounter = -1;
     private int _openRooms = -1;
+    // The run's own stalemate check: what counts as progress, and when it was last seen.
+    private int _zombiesSeen = -1;
+    private bool _inLevelSeen;
+    private double _progressAt;
 
     public AutoplayOptions Options { get; private set; } = new();
     public AutoplayInput Hands { get; } = new();
@@ -41,7 +45,7 @@ public sealed class Autoplay : Component
         var tool = obj.AddComponent(new Autoplay { Options = options, QuitWhenFinished = quitWhenFinished });
         tool.Brain.LogActivity = Environment.GetEnvironmentVariable("ZARNOCK_AUTOPLAY_TRACE") == "1";
         World.Current.Input.AddSource(tool.Hands);
-        Log.Info($"Autoplay: started (levels {options.Levels?.ToString() ?? "unlimited"}, max deaths {options.MaxDeaths}, timeout {options.TimeoutSeconds:0} s).");
+        Log.Info($"Autoplay: started (levels {options.Levels?.ToString() ?? "unlimited"}, max deaths {options.MaxDeaths}, timeout {options.TimeoutSeconds:0} s, stall {options.StallSeconds:0} s).");
         return tool;
     }
 
@@ -58,6 +62,12 @@ public sealed class Autoplay : Component
         if (Options.Levels is int want && Summary.LevelsPassed >= want) Finish(AutoplayOutcome.Passed);
         else if (Summary.Deaths > Options.MaxDeaths) Finish(AutoplayOutcome.TooManyDeaths);
         else if (Summary.GameSeconds > Options.TimeoutSeconds) Finish(AutoplayOutcome.TimedOut);
+        else if (Summary.GameSeconds - _progressAt > Options.StallSeconds)
+        {
+            Summary.Reason = string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "no progress for {0:0} s in level {1} while {2}", Options.StallSeconds, PlayerSave.CurrentGameLevel + 1, Brain.Activity);
+            Finish(AutoplayOutcome.Stalled);
+        }
         else Brain.Tick();
     }
 
@@ -71,12 +81,27 @@ public sealed class Autoplay : Component
     {
         int counter = PlayerSave.CurrentGameLevel;
         if (_lastCounter >= 0 && counter > _lastCounter) Summary.LevelsPassed += counter - _lastCounter;
+        if (counter != _lastCounter) Progressed();
         _lastCounter = counter;
 
         var view = Brain.View;
-        if (!view.Refresh()) return;
+        if (!view.Refresh())
+        {
+            // Loading a scene is progress as long as it does not last: the stall limit still applies to it.
+            return;
+        }
+        bool inLevel = view.Mode?.IsInGameplay ?? false;
+        if (inLevel != _inLevelSeen) Progressed();
+        _inLevelSeen = inLevel;
+        if (inLevel)
+        {
+            view.GatherZombies();
+            if (view.Zombies.Count != _zombiesSeen) Progressed();
+            _zombiesSeen = view.Zombies.Count;
+        }
         if (!ReferenceEquals(_gunner, view.Gunner))
         {
+            Progressed();
             _gunner = view.Gunner;
             _wasDead = false;
             _openRooms = -1;
@@ -84,6 +109,7 @@ public sealed class Autoplay : Component
         bool dead = view.GunnerDead;
         if (dead && !_wasDead)
         {
+            Progressed();
             Summary.Deaths++;
             Log.Info($"Autoplay: the gunner fell in level {PlayerSave.CurrentGameLevel + 1} ({Brain.Activity}).");
         }
@@ -96,6 +122,8 @@ public sealed class Autoplay : Component
         if (_openRooms >= 0 && open > _openRooms) Summary.RoomsOpened += open - _openRooms;
         _openRooms = open;
     }
+
+    private void Progressed() => _progressAt = Summary.GameSeconds;
 
     private void Finish(AutoplayOutcome outcome)
     {

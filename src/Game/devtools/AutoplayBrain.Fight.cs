@@ -10,12 +10,12 @@ public sealed partial class AutoplayBrain
     private const float FleeHoldSeconds = 0.6f;
     private const int FleeSearchCost = 220; // about eleven metres of path
 
-    /// <summary>Seconds without a zombie falling (and without the gunner being hurt) before it goes after them.</summary>
+    /// <summary>Seconds without a zombie falling (or a new one coming) before it goes after them.</summary>
     private const float StalemateSeconds = 12f;
     private const float HuntDistance = 3.5f;
+    private const float HuntSlack = 3f;
 
     private int _zombiesSeen = -1;
-    private int _healthSeen = -1;
     private float _progressAt;
 
     private void Fight(Vector3 at)
@@ -47,13 +47,13 @@ public sealed partial class AutoplayBrain
     private bool Stalemate()
     {
         float now = Time.UnscaledTime;
-        int zombies = _view.Zombies.Count, health = _view.Gunner!.health?.currentHealth ?? 0;
-        if (zombies != _zombiesSeen || health < _healthSeen || _zombiesSeen < 0)
+        // Being hurt is no progress: a zombie the gun cannot see may still reach the gunner, round and round.
+        int zombies = _view.Zombies.Count;
+        if (zombies != _zombiesSeen || _zombiesSeen < 0)
         {
             _zombiesSeen = zombies;
             _progressAt = now;
         }
-        _healthSeen = health;
         return now - _progressAt > StalemateSeconds;
     }
 
@@ -65,13 +65,15 @@ public sealed partial class AutoplayBrain
         for (int i = 0; i < zombies.Count; i++)
         {
             float sq = Vector3.DistanceSquared(zombies[i], at);
-            if (sq < best && _planner.ReachedCellNear(zombies[i], 3f) >= 0)
+            if (sq < best && _planner.ReachedCellNear(zombies[i], HuntSlack) >= 0)
             {
                 best = sq;
                 nearest = zombies[i];
             }
         }
-        if (best == float.PositiveInfinity || !RunTo(at, nearest, HuntDistance))
+        // Close is not enough: through a wall the gun never sees it, so it stops only where the zombie is in sight.
+        float arrive = best != float.PositiveInfinity && _planner.Grid!.LineOfSight(at, nearest) ? HuntDistance : ArriveDistance;
+        if (best == float.PositiveInfinity || !RunTo(at, nearest, arrive, HuntSlack))
         {
             Idle("waiting for the zombies");
             return;

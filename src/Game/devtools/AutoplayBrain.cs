@@ -124,7 +124,7 @@ public sealed partial class AutoplayBrain
     }
 
     /// <summary>Runs towards a point along the planned path; false when it cannot be reached from here.</summary>
-    private bool RunTo(Vector3 from, Vector3 point, float arrive = ArriveDistance)
+    private bool RunTo(Vector3 from, Vector3 point, float arrive = ArriveDistance, float slack = 1f)
     {
         float dx = point.X - from.X, dz = point.Z - from.Z;
         if (dx * dx + dz * dz <= arrive * arrive)
@@ -132,7 +132,7 @@ public sealed partial class AutoplayBrain
             _hands.SetStick(Vector2.Zero);
             return true;
         }
-        int cell = _planner.ReachedCellNear(point, 1f);
+        int cell = _planner.ReachedCellNear(point, slack);
         if (cell < 0) return false;
         var next = _planner.NextPoint(from, cell, point);
         var d = new Vector2(next.X - from.X, next.Z - from.Z);

@@ -11,6 +11,8 @@ public enum AutoplayOutcome
     TimedOut,
     /// <summary>The host ended the run before any limit (no level goal, or quit from outside).</summary>
     Stopped,
+    /// <summary>Nothing moved on for too long; <see cref="AutoplaySummary.Reason"/> says where it was stuck.</summary>
+    Stalled,
 }
 
 /// <summary>The figures of an autoplay run, and its one-line report.</summary>
@@ -28,9 +30,11 @@ public sealed class AutoplaySummary
     public int Frames { get; internal set; }
     public double GameSeconds { get; internal set; }
     public double WallSeconds { get; internal set; }
+    /// <summary>Why a stalled run gave up.</summary>
+    public string Reason { get; internal set; } = "";
 
     /// <summary>0 when the run passed its levels (or was stopped without a goal), 1 when a limit failed it.</summary>
-    public int ExitCode => Outcome is AutoplayOutcome.TooManyDeaths or AutoplayOutcome.TimedOut ? 1 : 0;
+    public int ExitCode => Outcome is AutoplayOutcome.TooManyDeaths or AutoplayOutcome.TimedOut or AutoplayOutcome.Stalled ? 1 : 0;
 
     public string Line() => string.Format(CultureInfo.InvariantCulture,
         "Autoplay: levels passed {0}, deaths {1}, gold {2}, diamonds {3}, level counter {4}, map {5}, rooms opened {6}, upgrades {7}, frames {8}, game {9:0.0} s, wall {10:0.0} s{11}",
@@ -40,6 +44,7 @@ public sealed class AutoplaySummary
             AutoplayOutcome.TooManyDeaths => " (too many deaths)",
             AutoplayOutcome.TimedOut => " (timed out)",
             AutoplayOutcome.Stopped => " (stopped)",
+            AutoplayOutcome.Stalled => " (stalled: " + Reason + ")",
             _ => "",
         });
 

@@ -25,7 +25,7 @@ public static partial class PlayerSave
     /// A stored upgrade level (<see cref="KEY_PLAYER_HEALTH"/>, <see cref="KEY_TRAP"/>...) kept within a table of
     /// <paramref name="tableCount"/> entries.
     /// </summary>
-    public static int GetLevelClamped(string key, int tableCount) => Clamp(key, Prefs.GetInt(key), tableCount, "levels");
+    public static int GetLevelClamped(string key, int tableCount) => Clamp(key, ReadInt(key), tableCount, "levels");
 
     private static int Clamp(string key, int stored, int count, string what)
     {
@@ -40,7 +40,9 @@ public static partial class PlayerSave
         return valid;
     }
 
-    private static void WarnOnce(string key, int stored, string message)
+    private static void WarnOnce(string key, int stored, string message) => ReportOnce(key, stored, message, error: false);
+
+    private static void ReportOnce(string key, int stored, string message, bool error)
     {
         if (!ReferenceEquals(_warnedStore, Prefs.Store))
         {
@@ -50,6 +52,7 @@ public static partial class PlayerSave
         }
         if (WarnedValues.TryGetValue(key, out int warned) && warned == stored) return;
         WarnedValues[key] = stored;
-        Log.Warning(message);
+        if (error) Log.Error(message);
+        else Log.Warning(message);
     }
 }

@@ -8,6 +8,16 @@ namespace Zarnock.Game.Persistence;
 // The current map's saved state, one line of JSON under "map_save_data" with the members in declaration order.
 public static partial class PlayerSave
 {
+    /// <summary>The world (0, 1 or 2) whose map the record under "map_save_data" belongs to.</summary>
+    public const string KEY_SAVE_MAP_WORLD = "map_save_data_world";
+
+    /// <summary>The world the saved map state belongs to; -1 for a record kept before its world was stored with it.</summary>
+    public static int MapSaveDataWorld
+    {
+        get => Prefs.GetInt(KEY_SAVE_MAP_WORLD, -1);
+        set => Prefs.SetInt(KEY_SAVE_MAP_WORLD, value);
+    }
+
     /// <summary>Writes the whole record under "map_save_data".</summary>
     public static void SerializeMapSaveData(MapSaveData mapSaveData)
     {

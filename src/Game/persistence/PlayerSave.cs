@@ -1,3 +1,4 @@
+using Zarnock.Engine.Logging;
 using Zarnock.Engine.Preferences;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Core.Events;
@@ -54,63 +55,63 @@ public static partial class PlayerSave
     /// <summary>0-based level counter; shown and logged as counter + 1.</summary>
     public static int CurrentGameLevel
     {
-        get => Prefs.GetInt(KEY_CURRENT_GAME_LEVEL);
+        get => ReadInt(KEY_CURRENT_GAME_LEVEL);
         set => Prefs.SetInt(KEY_CURRENT_GAME_LEVEL, value);
     }
 
     public static int Gold
     {
-        get => Prefs.GetInt(KEY_GOLD);
+        get => ReadBalance(KEY_GOLD);
         set
         {
-            Prefs.SetInt(KEY_GOLD, value);
+            Prefs.SetInt(KEY_GOLD, CheckedBalance(KEY_GOLD, value));
             Observer.Instance.Notify<int>(EventID.GoldChange, Gold);
         }
     }
 
     public static int Diamond
     {
-        get => Prefs.GetInt(KEY_DIAMOND);
+        get => ReadBalance(KEY_DIAMOND);
         set
         {
-            Prefs.SetInt(KEY_DIAMOND, value);
+            Prefs.SetInt(KEY_DIAMOND, CheckedBalance(KEY_DIAMOND, value));
             Observer.Instance.Notify<int>(EventID.DiamondChange, Diamond);
         }
     }
 
     public static int PlayerHealthLevel
     {
-        get => Prefs.GetInt(KEY_PLAYER_HEALTH);
+        get => ReadInt(KEY_PLAYER_HEALTH);
         set => Prefs.SetInt(KEY_PLAYER_HEALTH, value);
     }
 
     public static int PlayerSpeedLevel
     {
-        get => Prefs.GetInt(KEY_PLAYER_SPEED);
+        get => ReadInt(KEY_PLAYER_SPEED);
         set => Prefs.SetInt(KEY_PLAYER_SPEED, value);
     }
 
     public static int WeaponGlobalDamageLevel
     {
-        get => Prefs.GetInt(KEY_WEAPON_GLOBAL_DAMAGE);
+        get => ReadInt(KEY_WEAPON_GLOBAL_DAMAGE);
         set => Prefs.SetInt(KEY_WEAPON_GLOBAL_DAMAGE, value);
     }
 
     public static int WeaponGlobalFireRateLevel
     {
-        get => Prefs.GetInt(KEY_WEAPON_GLOBAL_FIRE_RATE);
+        get => ReadInt(KEY_WEAPON_GLOBAL_FIRE_RATE);
         set => Prefs.SetInt(KEY_WEAPON_GLOBAL_FIRE_RATE, value);
     }
 
     public static int BarrierLevel
     {
-        get => Prefs.GetInt(KEY_BARRIER);
+        get => ReadInt(KEY_BARRIER);
         set => Prefs.SetInt(KEY_BARRIER, value);
     }
 
     public static int TrapLevel
     {
-        get => Prefs.GetInt(KEY_TRAP);
+        get => ReadInt(KEY_TRAP);
         set => Prefs.SetInt(KEY_TRAP, value);
     }
 
@@ -120,26 +121,26 @@ public static partial class PlayerSave
         set => SetBool(KEY_DRONE, value);
     }
 
-    public static int GetWeaponIsUsing() => Prefs.GetInt(KEY_WEAPON_USING);
+    public static int GetWeaponIsUsing() => ReadInt(KEY_WEAPON_USING);
     public static void SetWeaponIsUsing(WeaponLocalData weaponData) => SetWeaponIsUsing(weaponData.id);
     public static void SetWeaponIsUsing(int weaponId) => Prefs.SetInt(KEY_WEAPON_USING, weaponId);
 
     public static WeaponState GetWeaponState(WeaponLocalData weaponData) => GetWeaponState(weaponData.id);
-    public static WeaponState GetWeaponState(int weaponId) => (WeaponState)Prefs.GetInt(WeaponStateKeys.For(weaponId));
+    public static WeaponState GetWeaponState(int weaponId) => (WeaponState)ReadInt(WeaponStateKeys.For(weaponId));
     public static void SetWeaponState(WeaponLocalData weaponData, WeaponState value) => SetWeaponState(weaponData.id, value);
     public static void SetWeaponState(int weaponId, WeaponState value) => Prefs.SetInt(WeaponStateKeys.For(weaponId), (int)value);
 
     public static int GetWeaponLevel(WeaponLocalData weaponData) => GetWeaponLevel(weaponData.id);
-    public static int GetWeaponLevel(int weaponId) => Prefs.GetInt(WeaponLevelKeys.For(weaponId));
+    public static int GetWeaponLevel(int weaponId) => ReadInt(WeaponLevelKeys.For(weaponId));
     public static void SetWeaponLevel(WeaponLocalData weaponData, int level) => SetWeaponLevel(weaponData.id, level);
     public static void SetWeaponLevel(int weaponId, int level) => Prefs.SetInt(WeaponLevelKeys.For(weaponId), level);
 
-    public static int GetSkinIsUsing() => Prefs.GetInt(KEY_SKIN_USING);
+    public static int GetSkinIsUsing() => ReadInt(KEY_SKIN_USING);
     public static void SetSkinIsUsing(SkinData skinData) => SetSkinIsUsing(skinData.id);
     public static void SetSkinIsUsing(int skinId) => Prefs.SetInt(KEY_SKIN_USING, skinId);
 
     public static SkinState GetSkinState(SkinData skinData) => GetSkinState(skinData.id);
-    public static SkinState GetSkinState(int skinId) => (SkinState)Prefs.GetInt(SkinStateKeys.For(skinId));
+    public static SkinState GetSkinState(int skinId) => (SkinState)ReadInt(SkinStateKeys.For(skinId));
     public static void SetSkinState(SkinData skinData, SkinState value) => SetSkinState(skinData.id, value);
     public static void SetSkinState(int skinId, SkinState value) => Prefs.SetInt(SkinStateKeys.For(skinId), (int)value);
 
@@ -161,16 +162,27 @@ public static partial class PlayerSave
 
         if (!AlreadyInit)
         {
-            SetSkinState(0, SkinState.Unlocked);
-            SetWeaponState(0, WeaponState.Unlocked);
-            for (int id = 1; id < DefaultWeaponCount; id++) SetWeaponState(id, WeaponState.Unlockable);
+            // A state already stored means the flag was lost, not that this is a first run: what was bought stays.
+            int kept = 0;
+            kept += WriteIfAbsent(SkinStateKeys.For(0), (int)SkinState.Unlocked);
+            kept += WriteIfAbsent(WeaponStateKeys.For(0), (int)WeaponState.Unlocked);
+            for (int id = 1; id < DefaultWeaponCount; id++) kept += WriteIfAbsent(WeaponStateKeys.For(id), (int)WeaponState.Unlockable);
+            if (kept > 0)
+                Log.Warning($"PlayerSave: \"{KEY_ALREADY_INIT}\" was missing but {kept} weapon and skin states are stored; they are kept.");
             AlreadyInit = true;
         }
 
         Prefs.Save();
     }
 
-    private static bool GetBool(string key) => Prefs.GetInt(key) == 1;
+    private static int WriteIfAbsent(string key, int value)
+    {
+        if (Prefs.HasKey(key)) return 1;
+        Prefs.SetInt(key, value);
+        return 0;
+    }
+
+    private static bool GetBool(string key) => ReadInt(key) == 1;
 
     private static void SetBool(string key, bool value) => Prefs.SetInt(key, value ? 1 : 0);
 }

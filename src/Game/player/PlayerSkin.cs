@@ -95,7 +95,7 @@ public class PlayerSkin : Component
         if (!ReferenceEquals(curSkinData, datas[GameDatabase.GoldSkinIndex])) return;
         int collected = collectedGoldThisLevel?.Invoke() ?? 0;
         bonusGold = GetSkinBonusStat(SkinBonusType.Gold, 1f) * collected;
-        PlayerSave.Gold += (int)bonusGold;
+        PlayerSave.AddGold((int)bonusGold);
     }
 
     /// <summary>The skin holder of the gunner carrying <paramref name="carried"/> (null when it has none).</summary>

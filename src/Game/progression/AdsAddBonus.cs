@@ -57,8 +57,8 @@ public class AdsAddBonus : Component
     /// <summary>Pays the bonus in its currency and closes the offer.</summary>
     public void AddBonus()
     {
-        if (currencyType == CurrencyType.Diamond) PlayerSave.Diamond += bonusAmount;
-        else PlayerSave.Gold += bonusAmount;
+        if (currencyType == CurrencyType.Diamond) PlayerSave.AddDiamond(bonusAmount);
+        else PlayerSave.AddGold(bonusAmount);
         popUp?.OnClose();
     }
 

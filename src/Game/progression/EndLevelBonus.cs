@@ -39,7 +39,7 @@ public class EndLevelBonus : TimedVideoOffer
 
     protected override void Grant()
     {
-        PlayerSave.Gold += BonusGold;
+        PlayerSave.AddGold(BonusGold);
         Close();
     }
 }

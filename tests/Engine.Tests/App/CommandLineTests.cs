@@ -26,6 +26,8 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData(new[] { "--autoplay" }, null, 5, 3600f)]
     [InlineData(new[] { "--autoplay", "--levels", "3" }, 3, 5, 3600f)]
+    [InlineData(new[] { "--autoplay", "--levels", "60" }, 60, 5, 18000f)]
+    [InlineData(new[] { "--autoplay", "--levels", "400", "--autoplay-timeout", "100" }, 400, 5, 100f)]
     [InlineData(new[] { "--autoplay", "--max-deaths", "0", "--autoplay-timeout", "90.5", "--levels", "10" }, 10, 0, 90.5f)]
     public void ParsesTheAutoplayOptions(string[] args, int? levels, int maxDeaths, float timeout)
     {

@@ -14,18 +14,27 @@ public sealed class PrefsTests : PrefsFixture
     }
 
     [Theory, MemberData(nameof(Stores))]
-    public void ReadingWithAnotherTypeGivesTheCallersDefault(bool sqlite)
+    public void ReadingWithAnotherTypeConvertsWhatFitsElseGivesTheCallersDefault(bool sqlite)
     {
         UseStore(sqlite);
         Prefs.SetInt("n", 5);
         Prefs.SetFloat("f", 1.5f);
+        Prefs.SetFloat("whole", 26f);
+        Prefs.SetFloat("huge", 3e9f);
         Prefs.SetString("s", "text");
+        Prefs.SetString("digits", "-12");
+        Prefs.SetString("number", "2.5");
 
         Assert.Equal(5, Prefs.GetInt("n"));
-        Assert.Equal(-1f, Prefs.GetFloat("n", -1f));
+        Assert.Equal(5f, Prefs.GetFloat("n", -1f));
         Assert.Equal("none", Prefs.GetString("n", "none"));
         Assert.Equal(7, Prefs.GetInt("f", 7));
+        Assert.Equal(26, Prefs.GetInt("whole"));
+        Assert.Equal(8, Prefs.GetInt("huge", 8));
         Assert.Equal(9, Prefs.GetInt("s", 9));
+        Assert.Equal(-12, Prefs.GetInt("digits"));
+        Assert.Equal(2.5f, Prefs.GetFloat("number"));
+        Assert.Equal(-1f, Prefs.GetFloat("s", -1f));
         Assert.Equal(3, Prefs.GetInt("absent", 3));
         Assert.Equal("", Prefs.GetString("absent"));
 

@@ -71,6 +71,25 @@ public sealed class AutoplayTests : Zarnock.Game.Tests.Content.Scenes.ShippedGam
     }
 
     [Fact]
+    public void ARunThatStopsMovingOnGivesUpWithExitCodeOneAndSaysWhere()
+    {
+        World.Scenes.LoadScene(MainScene.Name);
+        var tool = Autoplay.Begin(new AutoplayOptions { Levels = 3, TimeoutSeconds = 3600f, StallSeconds = 40f });
+        for (int frame = 0; frame < 60 * 120 && !tool.IsFinished; frame++)
+        {
+            World.Step(Dt);
+            // No level can start: the play button is gone.
+            foreach (var play in World.FindObjectsOfType<Zarnock.Game.Progression.PlayButton>()) play.SceneObject.SetActive(false);
+        }
+        tool.Stop();
+
+        Assert.Equal(AutoplayOutcome.Stalled, tool.Summary.Outcome);
+        Assert.Equal(1, tool.Summary.ExitCode);
+        Assert.InRange(tool.Summary.GameSeconds, 40.0, 45.0);
+        Assert.Contains("(stalled: no progress for 40 s in level 1 while ", tool.Summary.Line());
+    }
+
+    [Fact]
     public void TheHandsSteerTheJoystickByKeysAndTapButtons()
     {
         var hands = new AutoplayInput();

@@ -17,7 +17,7 @@ public sealed class ToolTests : GameSceneFixture
     [InlineData("5", 4, -1)]
     [InlineData(" 31 ", 30, 2)]
     [InlineData("-5", 0, 0)]
-    [InlineData("5000", 999, -1)]
+    [InlineData("5000", 999, 2)]    // the map of world 0 wrote the saved state: world 2 starts from its own
     public void SetLevelJumpsToTheShownLevelAfterAReload(string typed, int counter, int defaultsOfWorld)
     {
         LoadGame(3);

@@ -133,16 +133,28 @@ public partial class GPZarnockDefense : GPBase
     /// <summary>The player moves on to the next world: its default state is written when the scene next starts at a check point.</summary>
     public static void NextWorld(object? data) => PlayerSave.AlreadyInitMapData = false;
 
+    // A new world starts from its default state: at its check point, and whenever the saved state was written by
+    // another world's map (the game was closed between passing a world's last level and pressing "Next World").
     private void WriteDefaultMapStateAtCheckPoint(GameDatabase db)
     {
-        if (!IsCheckPoint(PlayerSave.CurrentGameLevel) || PlayerSave.AlreadyInitMapData) return;
+        int owner = PlayerSave.MapSaveDataWorld;
+        bool atNewWorld = IsCheckPoint(PlayerSave.CurrentGameLevel) && !PlayerSave.AlreadyInitMapData;
+        bool otherWorld = owner >= 0 && owner != levelID;
+        if (!atNewWorld && !otherWorld)
+        {
+            if (owner < 0) PlayerSave.MapSaveDataWorld = levelID;
+            return;
+        }
         if (levelID >= db.defaultMapSaveData.Count || db.defaultMapSaveData[levelID] == null)
         {
             Log.Error($"GPZarnockDefense: the database has no default map state for world {levelID}; the saved state is left alone.");
             return;
         }
+        if (otherWorld)
+            Log.Warning($"GPZarnockDefense: the saved map state belongs to world {owner}; world {levelID} starts from its default state.");
         PlayerSave.SerializeMapSaveData(db.defaultMapSaveData[levelID]);
         PlayerSave.AlreadyInitMapData = true;
+        PlayerSave.MapSaveDataWorld = levelID;
     }
 
     private void CreateMap(GameDatabase db)

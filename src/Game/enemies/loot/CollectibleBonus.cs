@@ -19,6 +19,6 @@ public sealed class CollectibleBonus : Component
     {
         var list = GameDatabase.Instance?.diamondBonusEachLevel;
         int level = PlayerSave.CurrentGameLevel;
-        PlayerSave.Diamond += list != null && level >= 0 && level < list.Count ? list[level] : GameDatabase.DefaultDiamondBonus;
+        PlayerSave.AddDiamond(list != null && level >= 0 && level < list.Count ? list[level] : GameDatabase.DefaultDiamondBonus);
     }
 }

@@ -76,12 +76,12 @@ public sealed class CollectibleMagnet : Component
     {
         if (currencyType == CurrencyType.Diamond)
         {
-            PlayerSave.Diamond += 1;
+            PlayerSave.AddDiamond(1);
             CollectibleCollector.CollectedDiamondThisLevel += 1;
         }
         else
         {
-            PlayerSave.Gold += 1;
+            PlayerSave.AddGold(1);
             CollectibleCollector.CollectedGoldThisLevel += 1;
         }
     }

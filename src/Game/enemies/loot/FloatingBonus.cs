@@ -84,8 +84,8 @@ public sealed class FloatingBonus : Component
     {
         if (_paid) return;
         _paid = true;
-        if (currencyType == CurrencyType.Diamond) PlayerSave.Diamond += bonusAmount;
-        else PlayerSave.Gold += bonusAmount;
+        if (currencyType == CurrencyType.Diamond) PlayerSave.AddDiamond(bonusAmount);
+        else PlayerSave.AddGold(bonusAmount);
         sinTween.Kill();
         popUpScale?.OnClose();
     }

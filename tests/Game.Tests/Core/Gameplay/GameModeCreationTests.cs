@@ -44,6 +44,32 @@ public sealed class GameModeCreationTests : GameSceneFixture
         Assert.Equal(SavedProgress, Prefs.GetString(PlayerSave.KEY_SAVE_MAP));
     }
 
+    [Theory]
+    [InlineData(10, 1)]
+    [InlineData(30, 2)]
+    public void QuittingBeforeNextWorldStillGivesTheNewWorldItsOwnDefaults(int checkPoint, int world)
+    {
+        // The old world began at its own check point, so the flag is set; its map has taken gold.
+        PlayerSave.AlreadyInitMapData = true;
+        LoadGame(checkPoint - 1);
+        Prefs.SetString(PlayerSave.KEY_SAVE_MAP, SavedProgress);
+
+        // Its last level is passed, and the game is closed before "Next World" shows.
+        PlayerSave.CurrentGameLevel = checkPoint;
+        GPExecutor.ReloadScene();
+        Step();
+
+        Assert.Equal(world, Map.id);
+        Assert.Equal("{\"roomSaveDatas\":[],\"guardSaveDatas\":[],\"trapSaveDatas\":[],\"blockerGoldReceived\":[" + (100 + world) + "]}",
+            Prefs.GetString(PlayerSave.KEY_SAVE_MAP));
+
+        // Once: what the player then pays in on the new world stays.
+        Prefs.SetString(PlayerSave.KEY_SAVE_MAP, SavedProgress);
+        GPExecutor.ReloadScene();
+        Step();
+        Assert.Equal(SavedProgress, Prefs.GetString(PlayerSave.KEY_SAVE_MAP));
+    }
+
     [Fact]
     public void OutsideACheckPointTheSavedStateIsLeftAlone()
     {
