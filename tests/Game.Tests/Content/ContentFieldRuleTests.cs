@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Zarnock.Game.Content;
-using Zarnock.Game.Core;
+using Zarnock.Game.Core.Events;
 
 namespace Zarnock.Game.Tests.Content;
 
