@@ -73,6 +73,12 @@ public abstract class Component
         return handle;
     }
 
+    /// <summary>Keeps a handle that may be missing (<c>Keep(button?.OnClick.AddListener(...))</c>); none keeps nothing.</summary>
+    public void Keep<T>(T? handle) where T : struct, IDisposable
+    {
+        if (handle is { } h) Keep(h);
+    }
+
     /// <summary>Disposes every kept handle; the destruction path calls it after <see cref="OnDestroyed"/>.</summary>
     internal void ReleaseKept()
     {

@@ -56,7 +56,7 @@ public sealed class CircleTransition : Singleton<CircleTransition>
         canvasRect ??= canvas?.RectTransform;
         image ??= GetComponentInChildren<Image>(includeInactive: true);
         DrawBlackCircle();
-        OnEndFadeIn.AddListener(_reload);
+        Keep(OnEndFadeIn.AddListener(_reload));
         if (WipeMaterial.Shared.GetFloat(Radius) == 0f) FadeOut();
     }
 
@@ -70,12 +70,6 @@ public sealed class CircleTransition : Singleton<CircleTransition>
         // Fully open draws nothing (and stops nothing under it from being pressed).
         bool show = radius < 1f;
         if (image.Enabled != show) image.Enabled = show;
-    }
-
-    protected override void OnDestroyed()
-    {
-        OnEndFadeIn.RemoveListener(_reload);
-        base.OnDestroyed();
     }
 
     /// <summary>Sizes the image to a square over the whole canvas and puts "_Center" on the gunner's place on screen.</summary>

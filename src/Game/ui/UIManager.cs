@@ -47,13 +47,13 @@ public class UIManager : Singleton<UIManager>
     protected override void OnStart()
     {
         var bus = Observer.Instance;
-        bus.AddObserver(EventID.StartGameLevel, OnStartGameLevel);
-        bus.AddObserver(EventID.EndGameLevel, OnEndGameLevel);
-        bus.AddObserver(EventID.InUpgradeZone, OnInUpgradeZone);
-        bus.AddObserver(EventID.OutUpgradeZone, OnOutUpgradeZone);
-        bus.AddObserver(EventID.RebuildBarrier, CheckBrokenBarrier);
-        bus.AddObserver(EventID.Dead, OnDead);
-        bus.AddObserver(EventID.Revive, OnRevive);
+        Keep(bus.AddObserver(EventID.StartGameLevel, OnStartGameLevel));
+        Keep(bus.AddObserver(EventID.EndGameLevel, OnEndGameLevel));
+        Keep(bus.AddObserver(EventID.InUpgradeZone, OnInUpgradeZone));
+        Keep(bus.AddObserver(EventID.OutUpgradeZone, OnOutUpgradeZone));
+        Keep(bus.AddObserver(EventID.RebuildBarrier, CheckBrokenBarrier));
+        Keep(bus.AddObserver(EventID.Dead, OnDead));
+        Keep(bus.AddObserver(EventID.Revive, OnRevive));
         SetActive(inventoryPanel, false);
         SetActive(inventoryBtn, Utilities.IsInventoryBtnActive);
         CheckBrokenBarrier(null);
