@@ -75,18 +75,7 @@ public class UIManager : Singleton<UIManager>
         else SetActive(Target(rebuildBtn), false);
     }
 
-    private static bool AnyBarrierDamaged()
-    {
-        var map = GPExecutor.IsExist ? GPExecutor.Instance!.Gameplay?.map : null;
-        if (map == null) return false;
-        var barriers = map.barrierListSpawnable;
-        for (int i = 0; i < barriers.Count; i++)
-        {
-            var health = barriers[i] != null ? barriers[i].health : null;
-            if (health != null && !health.IsFullHealth()) return true;
-        }
-        return false;
-    }
+    private static bool AnyBarrierDamaged() => Utilities.CurrentMap?.AnyBarrierDamaged() ?? false;
 
     private void OnStartGameLevel(object? data)
     {
