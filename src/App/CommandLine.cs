@@ -27,7 +27,8 @@ public sealed class CommandLine
           --help                print this text
 
         Exit codes: 0 ok, 1 invalid content (with --validate-content) or a failed autoplay run, 2 bad command line,
-                    3 no display (use --headless or run under xvfb-run), 4 the game cannot start on invalid content.
+                    3 no display (use --headless or run under xvfb-run), 4 the game cannot start on invalid content,
+                    7 the screenshot could not be written, 8 the window failed while running.
         """;
 
     public string? DataDir { get; private set; }

@@ -100,7 +100,7 @@ public static class GameApp
 
             RaylibAudioBackend.TryCreate(out audio);
             world.Audio.UseBackend(audio);
-            int result = RaylibHost.Run(world, new RaylibHostOptions
+            int result = ExitCodes.Of(RaylibHost.Run(world, new RaylibHostOptions
             {
                 Width = cli.WindowWidth,
                 Height = cli.WindowHeight,
@@ -108,7 +108,7 @@ public static class GameApp
                 ScreenshotPath = cli.ScreenshotPath,
                 ScreenshotEvery = cli.ScreenshotEvery,
                 FixedDelta = cli.FixedDt,
-            });
+            }));
             return AutoplayExit(autoplay, result);
         }
         finally

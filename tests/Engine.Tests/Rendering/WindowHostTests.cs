@@ -19,7 +19,7 @@ public sealed class WindowHostTests : IDisposable
     }
 
     [Fact]
-    public void WithoutADisplayTheHostNamesTheWayOutAndExitsWithThree()
+    public void WithoutADisplayTheHostNamesTheWayOutAndSaysSo()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
@@ -28,7 +28,7 @@ public sealed class WindowHostTests : IDisposable
             Environment.SetEnvironmentVariable("DISPLAY", null);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
             if (!OperatingSystem.IsLinux()) return;
-            Assert.Equal(3, RaylibHost.Run(_world, new RaylibHostOptions { Frames = 1 }));
+            Assert.Equal(WindowRunResult.NoDisplay, RaylibHost.Run(_world, new RaylibHostOptions { Frames = 1 }));
             Assert.True(_sink.Contains("--headless", LogLevel.Error));
             Assert.True(_sink.Contains("xvfb-run", LogLevel.Error));
         }
@@ -52,7 +52,7 @@ public sealed class WindowHostTests : IDisposable
         var path = Path.Combine(Path.GetTempPath(), $"zarnock-render-{Environment.ProcessId}", "nested", "shot.png");
         try
         {
-            Assert.Equal(0, RaylibHost.Run(_world, new RaylibHostOptions { Frames = 2, ScreenshotPath = path, Msaa = false }));
+            Assert.Equal(WindowRunResult.Ok, RaylibHost.Run(_world, new RaylibHostOptions { Frames = 2, ScreenshotPath = path, Msaa = false }));
             var image = Raylib_cs.Raylib.LoadImage(path);
             try
             {
@@ -81,12 +81,12 @@ public sealed class WindowHostTests : IDisposable
     }
 
     [Fact]
-    public void AScreenshotThatCannotBeWrittenIsAClearErrorAndExitCodeTwo()
+    public void AScreenshotThatCannotBeWrittenIsAClearErrorAndItsOwnResult()
     {
         if (!DisplayCheck.HasDisplay()) return;
         new SceneObject("cam").AddComponent<Camera>();
         var path = "/proc/zarnock-cannot-write-here/shot.png";
-        Assert.Equal(2, RaylibHost.Run(_world, new RaylibHostOptions { Frames = 1, ScreenshotPath = path, Msaa = false }));
+        Assert.Equal(WindowRunResult.ScreenshotFailed, RaylibHost.Run(_world, new RaylibHostOptions { Frames = 1, ScreenshotPath = path, Msaa = false }));
         Assert.True(_sink.Contains($"Could not write the screenshot to '{path}'", LogLevel.Error));
     }
 
