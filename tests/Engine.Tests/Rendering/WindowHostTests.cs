@@ -5,19 +5,8 @@ using Zarnock.Engine.Rendering;
 
 namespace Zarnock.Engine.Tests.Rendering;
 
-public sealed class WindowHostTests : IDisposable
+public sealed class WindowHostTests : WorldFixture
 {
-    private readonly World _world = World.Create();
-    private readonly CapturingLogSink _sink = new();
-
-    public WindowHostTests() => Log.AddSink(_sink);
-
-    public void Dispose()
-    {
-        Log.RemoveSink(_sink);
-        _world.Dispose();
-    }
-
     [Fact]
     public void WithoutADisplayTheHostNamesTheWayOutAndSaysSo()
     {
@@ -29,8 +18,8 @@ public sealed class WindowHostTests : IDisposable
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
             if (!OperatingSystem.IsLinux()) return;
             Assert.Equal(WindowRunResult.NoDisplay, RaylibHost.Run(_world, new RaylibHostOptions { Frames = 1 }));
-            Assert.True(_sink.Contains("--headless", LogLevel.Error));
-            Assert.True(_sink.Contains("xvfb-run", LogLevel.Error));
+            Assert.True(_log.Contains("--headless", LogLevel.Error));
+            Assert.True(_log.Contains("xvfb-run", LogLevel.Error));
         }
         finally
         {
@@ -87,7 +76,7 @@ public sealed class WindowHostTests : IDisposable
         new SceneObject("cam").AddComponent<Camera>();
         var path = "/proc/zarnock-cannot-write-here/shot.png";
         Assert.Equal(WindowRunResult.ScreenshotFailed, RaylibHost.Run(_world, new RaylibHostOptions { Frames = 1, ScreenshotPath = path, Msaa = false }));
-        Assert.True(_sink.Contains($"Could not write the screenshot to '{path}'", LogLevel.Error));
+        Assert.True(_log.Contains($"Could not write the screenshot to '{path}'", LogLevel.Error));
     }
 
     private static void Block(string name, Vector3 at, Color color)
