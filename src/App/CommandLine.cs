@@ -29,7 +29,9 @@ public sealed class CommandLine
           --help                print this text
 
         Exit codes: 0 ok, 1 invalid content (with --validate-content) or a failed autoplay run, 2 bad command line,
-                    3 no display (use --headless or run under xvfb-run), 4 the game cannot start on invalid content.
+                    3 no display (use --headless or run under xvfb-run), 4 the game cannot start on invalid content,
+                    5 another running game holds the data directory, 6 the screenshot could not be written,
+                    7 the window failed while running.
         """;
 
     public string? DataDir { get; private set; }

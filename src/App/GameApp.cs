@@ -56,15 +56,6 @@ public static class GameApp
         return autoplay.Summary.ExitCode != ExitCodes.Ok ? ExitCodes.AutoplayFailed : hostResult;
     }
 
-    /// <summary>The window host's result in the program's own exit codes.</summary>
-    public static int WindowExit(int hostResult) => hostResult switch
-    {
-        RaylibHost.ExitOk => ExitCodes.Ok,
-        RaylibHost.ExitScreenshotFailed => ExitCodes.ScreenshotFailed,
-        RaylibHost.ExitNoDisplay => ExitCodes.NoDisplay,
-        _ => hostResult,
-    };
-
     private static int ValidateContent()
     {
         string? dir = ContentLoader.FindContentDirectory();
@@ -122,7 +113,7 @@ public static class GameApp
 
             RaylibAudioBackend.TryCreate(out audio);
             world.Audio.UseBackend(audio);
-            int result = RaylibHost.Run(world, new RaylibHostOptions
+            int result = ExitCodes.Of(RaylibHost.Run(world, new RaylibHostOptions
             {
                 Width = cli.WindowWidth,
                 Height = cli.WindowHeight,
@@ -130,8 +121,8 @@ public static class GameApp
                 ScreenshotPath = cli.ScreenshotPath,
                 ScreenshotEvery = cli.ScreenshotEvery,
                 FixedDelta = cli.FixedDt,
-            });
-            return AutoplayExit(autoplay, WindowExit(result));
+            }));
+            return AutoplayExit(autoplay, result);
         }
         finally
         {

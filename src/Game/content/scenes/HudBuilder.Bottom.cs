@@ -128,7 +128,7 @@ public static partial class HudBuilder
         Gun(Centered("Gun", rt, new Vector2(0f, 26f), new Vector2(140f, 90f)));
         Label(Centered("Title", rt, new Vector2(0f, -58f), new Vector2(180f, 44f)), "Weapons", 34f);
         var button = HudTheme.Button(rt, face);
-        button.OnClick.AddListener(() => Log.Info(InventoryPressedLine));
+        button.Keep(button.OnClick.AddListener(() => Log.Info(InventoryPressedLine)));
         rt.SceneObject.SetActive(false);
         return button;
     }

@@ -43,7 +43,7 @@ public static partial class HudBuilder
         face.OutlineColor = PillEdge;
         Icon(Centered("Gear", rt, Vector2.Zero, new Vector2(78f, 78f)), IconKind.Gear, Color.Hex("#E8ECF5"));
         var button = HudTheme.Button(rt, face);
-        button.OnClick.AddListener(() => Log.Info(SettingsPressedLine));
+        button.Keep(button.OnClick.AddListener(() => Log.Info(SettingsPressedLine)));
         Pop(rt.SceneObject);
         return button;
     }
