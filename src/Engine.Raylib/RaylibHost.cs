@@ -48,12 +48,13 @@ public static class RaylibHost
         RL.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not "close"
 
         SceneRenderer? renderer = null;
+        var stages = new StagePass();
         var ui = new RaylibUiRenderer();
         try
         {
             renderer = new SceneRenderer();
             ui.Load();
-            return Loop(world, options, renderer, ui);
+            return Loop(world, options, renderer, stages, ui);
         }
         catch (Exception e)
         {
@@ -63,12 +64,13 @@ public static class RaylibHost
         finally
         {
             ui.Dispose();
+            stages.Dispose();
             renderer?.Dispose();
             RL.CloseWindow();
         }
     }
 
-    private static int Loop(World world, RaylibHostOptions options, SceneRenderer renderer, RaylibUiRenderer ui)
+    private static int Loop(World world, RaylibHostOptions options, SceneRenderer renderer, StagePass stages, RaylibUiRenderer ui)
     {
         var input = new RaylibInput();
         int targetFps = -1;
@@ -100,6 +102,7 @@ public static class RaylibHost
             int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
             bool last = options.Frames is int limit && frame + 1 >= limit;
             RL.BeginDrawing();
+            stages.Render(world.Rendering, renderer);
             renderer.Draw(world.Rendering, w, h);
             ui.Draw(world.UI, w, h);
             int result = ExitOk;
