@@ -99,18 +99,22 @@ public sealed partial class AutoplayBrain
 
     private static bool IsCarried(WeaponLocalData w) => InventoryStates.Owns(w) && PlayerSave.GetWeaponIsUsing() == w.id;
 
-    /// <summary>The dearest discovered weapon not owned yet that the diamonds pay for; null when there is none.</summary>
+    /// <summary>
+    /// The dearest discovered weapon not owned yet that the diamonds pay for and that is dearer than the one carried
+    /// (never a step down); null when there is none.
+    /// </summary>
     private static WeaponLocalData? AffordableWeapon()
     {
         var db = GameDatabase.Instance;
-        if (db == null) return null;
+        if (db == null || db.weaponList.Count == 0) return null;
         int diamonds = PlayerSave.Diamond, world = InventoryStates.CurrentWorld;
+        int carried = db.weaponList[PlayerSave.GetWeaponIsUsingClamped(db.weaponList.Count)].unlockDiamondCost;
         WeaponLocalData? best = null;
         foreach (var w in db.weaponList)
         {
             var state = InventoryStates.Weapon(w);
             bool unlockable = state == WeaponState.Unlockable || (state == WeaponState.Undiscovered && world >= w.isDiscoveredInWorld);
-            if (!unlockable || w.unlockDiamondCost <= 0 || w.unlockDiamondCost > diamonds) continue;
+            if (!unlockable || w.unlockDiamondCost <= carried || w.unlockDiamondCost > diamonds) continue;
             if (best == null || w.unlockDiamondCost > best.unlockDiamondCost) best = w;
         }
         return best;
