@@ -26,19 +26,19 @@ public static partial class InventoryBuilder
         var stats = Stats(statsRoot);
         var equip = WeaponEquip(page, popUp);
 
-        Section_(page, "PREMIUM", -960f);
+        Section_(page, "PREMIUM", -975f);
         var premium = new List<UIInventoryWeaponBtn>();
         var premiumRecords = db?.GetWeaponDataListWithFilter(true, false) ?? new List<WeaponLocalData>();
         for (int i = 0; i < 2; i++)
-            premium.Add(WeaponButton(page, "Premium " + (i + 1), new Vector2((i - 0.5f) * (WeaponTile + 30f), -1100f), i < premiumRecords.Count ? premiumRecords[i] : null, premium: true));
+            premium.Add(WeaponButton(page, "Premium " + (i + 1), new Vector2((i - 0.5f) * (WeaponTile + 30f), -1112f), i < premiumRecords.Count ? premiumRecords[i] : null, premium: true));
 
-        Section_(page, "WEAPONS", -1210f);
+        Section_(page, "WEAPONS", -1222f);
         var normal = new List<UIInventoryWeaponBtn>();
         var normalRecords = db?.GetWeaponDataListWithFilter(false, true) ?? new List<WeaponLocalData>();
         for (int i = 0; i < 6; i++)
         {
             int row = i / 3, col = i % 3;
-            var at = new Vector2((col - 1) * (WeaponTile + 30f), -1350f - row * (WeaponTile + 26f));
+            var at = new Vector2((col - 1) * (WeaponTile + 30f), -1362f - row * (WeaponTile + 26f));
             normal.Add(WeaponButton(page, "Weapon " + (i + 1), at, i < normalRecords.Count ? normalRecords[i] : null, premium: false));
         }
 
@@ -89,7 +89,7 @@ public static partial class InventoryBuilder
     // The equip row: unlock (diamonds) or the golden upgrade and equip; the gold offer beside unlock for weapons sold for gold.
     private static UIWeaponEquipShared WeaponEquip(RectTransform page, UIPopUpInventory popUp)
     {
-        var row = Rect("Equip panel", page, Top, new Vector2(0f, -760f), new Vector2(1000f, 150f), new Vector2(0.5f, 1f));
+        var row = Rect("Equip panel", page, Top, new Vector2(0f, -795f), new Vector2(1000f, 150f), new Vector2(0.5f, 1f));
         var unlock = ActionButton(row, "Unlock", new Vector2(-200f, -75f), new Vector2(380f, 130f), Purple, "0", IconKind.Diamond);
         Label(Rect("Caption", unlock.Button.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(300f, 40f), new Vector2(0.5f, 0f)), UnlockText, 30f);
         var golden = ActionButton(row, "Golden", new Vector2(-200f, -75f), new Vector2(380f, 130f), GoldDark, "0", IconKind.Diamond);
