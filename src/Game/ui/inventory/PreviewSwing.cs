@@ -13,11 +13,20 @@ public class PreviewSwing : Component
 
     private float _t;
 
-    protected override void OnEnable() => _t = 0f;
+    protected override void OnEnable()
+    {
+        _t = 0f;
+        Pose();
+    }
 
     protected override void OnUpdate()
     {
         _t += Time.UnscaledDeltaTime;
+        Pose();
+    }
+
+    private void Pose()
+    {
         float yaw = baseYaw + amplitude * MathF.Sin(_t * MathF.Tau / MathF.Max(0.1f, period));
         Transform.LocalRotation = MathX.Euler(tilt, yaw, 0f);
     }
