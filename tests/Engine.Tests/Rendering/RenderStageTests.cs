@@ -58,6 +58,15 @@ public sealed class RenderStageTests : IDisposable
         for (int i = 0; i < 10; i++) _world.Step(1f / 60f);
         Assert.True(sparkle.AliveCount > 0);
 
+        // The stage lives while its view shows: hiding the view puts the whole stage to sleep.
+        var view = stage.View!;
+        view.SceneObject.SetActive(false);
+        Assert.False(stage.SceneObject.ActiveSelf);
+        Assert.Equal(0, rendering.Stages.Count);
+        view.SceneObject.SetActive(true);
+        Assert.True(stage.SceneObject.ActiveSelf);
+        Assert.Same(cam, stage.Camera);
+
         block.SceneObject.SetActive(false);
         Assert.Equal(0, stage.Scene.Meshes.Count);
         stage.SceneObject.Destroy();

@@ -73,6 +73,12 @@ public sealed class InventoryTests : InventoryFixture
         Assert.True(WeaponEquip.unlockBtn!.SceneObject.ActiveSelf);
         Assert.False(WeaponEquip.equipBtn.SceneObject.ActiveSelf);
         Assert.Equal("25", WeaponEquip.unlockCost!.Value);
+
+        // A premium weapon shows its own look even before it is bought.
+        TapButton(premium.btn);
+        Assert.Equal(WeaponMaterialKind.Normal, WeaponPreview.ShownLook);
+        Assert.Equal(UIPreviewWeapon.NormalSparkle, WeaponPreview.PlayingSparkle);
+        Assert.False(WeaponEquip.goldOfferBtn!.SceneObject.ActiveSelf);   // premium weapons are not sold for gold
     }
 
     [Fact]
