@@ -28,6 +28,12 @@ public sealed class InventoryTests : InventoryFixture
         OpenThroughHud();
 
         Assert.True(GPExecutor.Instance!.IsPause);
+        // The start key does not reach the play button behind the panel.
+        Pointer.PressKey(Engine.Input.Key.Enter);
+        Run(2f / 60f);
+        Pointer.ReleaseKey(Engine.Input.Key.Enter);
+        Run(2f / 60f);
+        Assert.False(Mode.IsInGameplay);
         Assert.Equal(WeaponState.Unlockable, PlayerSave.GetWeaponState(3));
         Assert.Equal(WeaponState.Undiscovered, PlayerSave.GetWeaponState(5));
 
