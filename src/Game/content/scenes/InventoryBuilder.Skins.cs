@@ -33,7 +33,7 @@ public static partial class InventoryBuilder
             layout = row.SceneObject.AddComponent(new HorizontalLayoutGroup { Spacing = 36f }),
         });
 
-        Section_(page, "SKINS", -1150f);
+        SectionTitle(page, "SKINS", -1150f);
         var skins = new List<UIInventorySkinBtn>();
         int count = Math.Max(8, db?.skinDatas.Count ?? 0);
         for (int i = 0; i < count; i++)

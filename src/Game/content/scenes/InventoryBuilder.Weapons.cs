@@ -26,13 +26,13 @@ public static partial class InventoryBuilder
         var stats = Stats(statsRoot);
         var equip = WeaponEquip(page, popUp);
 
-        Section_(page, "PREMIUM", -975f);
+        SectionTitle(page, "PREMIUM", -975f);
         var premium = new List<UIInventoryWeaponBtn>();
         var premiumRecords = db?.GetWeaponDataListWithFilter(true, false) ?? new List<WeaponLocalData>();
         for (int i = 0; i < 2; i++)
             premium.Add(WeaponButton(page, "Premium " + (i + 1), new Vector2((i - 0.5f) * (WeaponTile + 30f), -1112f), i < premiumRecords.Count ? premiumRecords[i] : null, premium: true));
 
-        Section_(page, "WEAPONS", -1222f);
+        SectionTitle(page, "WEAPONS", -1222f);
         var normal = new List<UIInventoryWeaponBtn>();
         var normalRecords = db?.GetWeaponDataListWithFilter(false, true) ?? new List<WeaponLocalData>();
         for (int i = 0; i < 6; i++)

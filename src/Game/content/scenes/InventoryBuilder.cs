@@ -121,7 +121,7 @@ public static partial class InventoryBuilder
         return HudTheme.Button(rt, face);
     }
 
-    private static Text Section_(RectTransform parent, string text, float y)
+    private static Text SectionTitle(RectTransform parent, string text, float y)
     {
         var rt = Rect(text, parent, Top, new Vector2(0f, y), new Vector2(960f, 50f), new Vector2(0.5f, 1f));
         var label = Label(rt, text, 34f, UiAlignment.Left, Section);

@@ -1,7 +1,6 @@
 using Zarnock.Engine.Logging;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Persistence;
-using Zarnock.Game.Map;
 
 namespace Zarnock.Game.UI.Inventory;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zarnock.Engine;
 
 namespace Zarnock.Game.UI.Inventory;
