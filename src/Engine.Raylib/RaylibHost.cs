@@ -44,12 +44,13 @@ public static class RaylibHost
         RL.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not "close"
 
         SceneRenderer? renderer = null;
+        var stages = new StagePass();
         var ui = new RaylibUiRenderer();
         try
         {
             renderer = new SceneRenderer();
             ui.Load();
-            return Loop(world, options, renderer, ui);
+            return Loop(world, options, renderer, stages, ui);
         }
         catch (Exception e)
         {
@@ -59,6 +60,7 @@ public static class RaylibHost
         finally
         {
             ui.Dispose();
+            stages.Dispose();
             renderer?.Dispose();
             RL.CloseWindow();
         }
@@ -66,7 +68,7 @@ public static class RaylibHost
 
     // One frame: poll input, step the world, draw, present. Pacing, window tracking, screenshots and the
     // measurements sit in the helpers below.
-    private static WindowRunResult Loop(World world, RaylibHostOptions options, SceneRenderer renderer, RaylibUiRenderer ui)
+    private static WindowRunResult Loop(World world, RaylibHostOptions options, SceneRenderer renderer, StagePass stages, RaylibUiRenderer ui)
     {
         var input = new RaylibInput();
         var meter = new AllocationMeter();
@@ -87,7 +89,7 @@ public static class RaylibHost
             input.Poll(world.Input);
             world.Step(options.FixedDelta ?? RL.GetFrameTime());
             timing.DrawStarts();
-            Draw(world, renderer, ui);
+            Draw(world, renderer, stages, ui);
             var shot = Screenshots(options, frame, last);
             RL.EndDrawing();
             timing.FrameEnds();
@@ -106,10 +108,11 @@ public static class RaylibHost
         return options.ScreenshotPath != null ? SaveScreenshot(options.ScreenshotPath) : WindowRunResult.Ok;
     }
 
-    private static void Draw(World world, SceneRenderer renderer, RaylibUiRenderer ui)
+    private static void Draw(World world, SceneRenderer renderer, StagePass stages, RaylibUiRenderer ui)
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         RL.BeginDrawing();
+        stages.Render(world.Rendering, renderer);
         renderer.Draw(world.Rendering, w, h);
         ui.Draw(world.UI, w, h);
     }

@@ -89,6 +89,7 @@ public sealed partial class AutoplayBrain
             return;
         }
         _deadSince = -1f;
+        if (Shop()) return;
         if (Time.TimeScale == 0f)
         {
             Idle("paused");
