@@ -17,17 +17,23 @@ public sealed class DesktopServices : IDisposable
     public SqliteAnalyticsStore? Store { get; }
     public AnalyticsUploader? Uploader { get; }
     public DesktopRemoteConfig? RemoteConfig { get; }
+    public NetworkMonitor? Network { get; }
 
     private DesktopServices(World world, ServicesSettings settings, string dataDirectory, string? contentDirectory)
     {
         this.world = world;
         OutsideServices.Haptics = new DesktopHaptics(settings.haptics.enabled);
-        Application.NetworkProbe = settings.network.mode switch
+        if (settings.network.mode == NetworkModes.System)
         {
-            NetworkModes.Online => () => true,
-            NetworkModes.Offline => () => false,
-            _ => null,
-        };
+            Network = new NetworkMonitor(TimeSpan.FromSeconds(2));
+            var monitor = Network;
+            Application.NetworkProbe = () => monitor.IsReachable;
+        }
+        else
+        {
+            bool online = settings.network.mode == NetworkModes.Online;
+            Application.NetworkProbe = () => online;
+        }
 
         if (settings.analytics.enabled)
         {
@@ -65,6 +71,7 @@ public sealed class DesktopServices : IDisposable
         Uploader?.Dispose();
         RemoteConfig?.Dispose();
         Store?.Dispose();
+        Network?.Dispose();
         OutsideServices.Clear();
         Application.NetworkProbe = null;
     }
