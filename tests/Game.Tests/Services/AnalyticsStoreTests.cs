@@ -67,6 +67,21 @@ public sealed class AnalyticsStoreTests : IDisposable
         Assert.Single(Rows("SELECT * FROM sessions"));
     }
 
+    [Fact]
+    public void AFrameWithNothingToWriteAllocatesNothing()
+    {
+        using var store = SqliteAnalyticsStore.Open(_dir)!;
+        store.LogEvent("level_start", ReadOnlySpan<Parameter>.Empty);
+        store.CommitFrame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            store.CommitFrame();
+            MainThreadQueue.Drain();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     // Whatever the damage, the file is moved aside, a fresh database starts and an error says so.
     [Theory]
     [InlineData("garbage")]
