@@ -43,6 +43,7 @@ public sealed class AnalyticsCatalogueTests : IDisposable
         OutsideServices.Clear();
         Application.NetworkProbe = null;
         AnalyticsManager.LocalToday = _today;
+        RemoteConfigManager.levelRateGamePopUp.Clear(); // filled from the defaults by the start
         Prefs.Use(new MemoryPrefsStore());
         Log.SetSinks(new ConsoleLogSink());
     }

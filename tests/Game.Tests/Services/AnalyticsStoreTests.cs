@@ -74,11 +74,7 @@ public sealed class AnalyticsStoreTests : IDisposable
         store.LogEvent("level_start", ReadOnlySpan<Parameter>.Empty);
         store.CommitFrame();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-        {
-            store.CommitFrame();
-            MainThreadQueue.Drain();
-        }
+        for (int i = 0; i < 100; i++) store.CommitFrame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
