@@ -93,6 +93,7 @@ public static class GameApp
             // Until the loading scene runs the start-up sequence, the services start here.
             Orvix.ServicesStartup.Run(ServicesSettings.Current);
             world.Scenes.LoadScene(first);
+            DialogShowcase.FromEnvironment();
             var autoplay = cli.Autoplay
                 ? Autoplay.Begin(new AutoplayOptions { Levels = cli.Levels, MaxDeaths = cli.MaxDeaths, TimeoutSeconds = cli.AutoplayTimeout }, quitWhenFinished: true)
                 : null;
