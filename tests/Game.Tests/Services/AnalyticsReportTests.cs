@@ -25,7 +25,7 @@ public sealed class AnalyticsReportTests : IDisposable
             foreach (var t in new[] { "30", "50", "40" })
             {
                 Ev("level_start", new Parameter("level", "1"));
-                Ev("level_passed", new Parameter("level", "1"), new Parameter("time", t));
+                Ev("level_passed", new Parameter("level", "2"), new Parameter("time", t)); // sent with the advanced counter
             }
             Ev("show_interstitial_ads", new Parameter("has_ads", "Yes"), new Parameter("internet_available", "Yes"), new Parameter("placement", "End_Level"));
             Ev("show_interstitial_ads", new Parameter("has_ads", "No"), new Parameter("internet_available", "Yes"), new Parameter("placement", "End_Level"));
