@@ -150,8 +150,8 @@ public static partial class DialogBuilder
 
         root.SetActive(false);
         var dialog = root.AddComponent(new RateGameDialog { mainPanel = card, starButton = buttons, starImages = images, rateButton = rate, laterButton = later });
-        rate.OnClick.AddListener(dialog.OnClickRate);
-        later.OnClick.AddListener(dialog.OnClickMaybeLater);
+        dialog.Keep(rate.OnClick.AddListener(dialog.OnClickRate));
+        dialog.Keep(later.OnClick.AddListener(dialog.OnClickMaybeLater));
         var back = AddBack(root, card, null);
         // The back key counts as "later": the game goes on.
         back.actionDoOff = dialog.OnBack;

@@ -75,6 +75,8 @@ public static partial class InventoryBuilder
             tab = new List<SceneObject> { weaponPage.SceneObject, skinPage.SceneObject },
             statsPanel = stats.SceneObject,
         });
+        // The back key closes the inventory as its close button does.
+        root.SceneObject.AddComponent(new Orvix.BackObj { actionDoOff = parts.Inventory.Close });
         return parts;
     }
 

@@ -170,6 +170,34 @@ public sealed class InventoryTests : InventoryFixture
     }
 
     [Fact]
+    public void TheBackKeyClosesTheInventoryAsItsCloseButtonDoesAndThenDoesNothing()
+    {
+        SeedOwned();
+        Load(10);
+        OpenThroughHud();
+        Assert.True(GPExecutor.Instance!.IsPause);
+        Assert.Equal(1, Orvix.BaseScene.OpenPanels);
+
+        PressBack();
+        Run(0.5f);
+        Assert.False(Panel.IsOpen);
+        Assert.False(GPExecutor.Instance.IsPause);
+        Assert.Equal(0, Orvix.BaseScene.OpenPanels);
+
+        PressBack();
+        Assert.False(Panel.IsOpen);
+        Assert.False(GPExecutor.Instance.IsPause);
+    }
+
+    private void PressBack()
+    {
+        Pointer.PressKey(Zarnock.Engine.Input.Key.Escape);
+        World.Step(1f / 60f);
+        Pointer.ReleaseKey(Zarnock.Engine.Input.Key.Escape);
+        World.Step(1f / 60f);
+    }
+
+    [Fact]
     public void TheSkinTabPreviewsLockedSkinsDarkAndUnlockedOnesInTheirColoursWithTheirDescription()
     {
         SeedOwned(diamonds: 19);   // the medic costs 20
