@@ -66,6 +66,7 @@ public static partial class GameMapTemplates
         WireWaves(lib, view, map);
         WireDefence(lib, view, map);
         WireStations(view, map);
+        WireTeleports(view);
         return map;
     }
 

@@ -60,6 +60,7 @@ public static class MainScene
 
         // After the game mode: the play button and the level dots read the map it has just built.
         var screen = HudBuilder.Build(hud, ui);
+        TeleportScreenBuilder.Create();
         executor.AddComponent(new StartLevelKey { play = screen.Play, noThanks = screen.GameOver.noThanks });
     }
 
