@@ -26,13 +26,34 @@ public class EnvironmentProgress : Component
     /// <summary>One per world, index = the map's id, plus one for the world after the last.</summary>
     public WorldPicture[] environmentImg = Array.Empty<WorldPicture>();
 
+    private bool _started;
+
     protected override void OnStart()
     {
+        _started = true;
         UpdateBar(null);
         int id = MapId();
         currEnvironmentImg?.Show(Picture(id));
         nextEnvironmentImg?.Show(Picture(id + 1));
-        Keep(Observer.Instance.AddObserver(EventID.EndGameLevel, UpdateBar));
+        Keep(Observer.Instance.AddObserver(EventID.EndGameLevel, OnEndGameLevel));
+    }
+
+    // Read at the end of the frame, once the game mode has moved the counter on to the next level.
+    private void OnEndGameLevel(object? data)
+    {
+        if (IsActiveAndEnabled) StartRoutine(UpdateAtEndOfFrame());
+        else UpdateBar(null);
+    }
+
+    private System.Collections.IEnumerator UpdateAtEndOfFrame()
+    {
+        yield return Zarnock.Engine.Routines.Waits.EndOfFrame;
+        UpdateBar(null);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_started) UpdateBar(null);
     }
 
     public void UpdateBar(object? data)
