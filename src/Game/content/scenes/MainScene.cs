@@ -41,8 +41,8 @@ public static class MainScene
         // victory banner names the level just won.
         var ui = new SceneObject("UIManager").AddComponent<UIManager>();
 
-        var audio = AudioSetup.CreateManager();
-        audio.SceneObject.AddComponent<AudioController>();
+        // The audio object comes with its controller, which turns the game's events into sounds.
+        AudioSetup.CreateManager();
 
         var gunner = GunnerBuilder.Create(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         var camera = BuildCamera(gunner.Transform);
