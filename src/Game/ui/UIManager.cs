@@ -125,7 +125,7 @@ public class UIManager : Singleton<UIManager>
         CheckBrokenBarrier(null);
         Show(environmentProgress);
         Show(settingBtn);
-        if (Utilities.IsPassLevelTutAndRebuildTut || !TutorialRuns()) Show(playBtn);
+        if (Utilities.IsPassLevelTutAndRebuildTut) Show(playBtn);
         if (!SceneObject.IsDestroyed) SetActive(inventoryBtn, Utilities.IsInventoryBtnActive);
         _victory = null;
     }
@@ -159,9 +159,6 @@ public class UIManager : Singleton<UIManager>
         if (IsInGameplay() || isDoingBarrierTut) return;
         SetPlayAndRebuildBtnActive();
     }
-
-    // During the tutorial levels the tutorial brings the play button back itself; without one nobody else would.
-    private static bool TutorialRuns() => World.Current.FindObjectOfType<Progression.GameTutorial>() != null;
 
     private static bool IsInGameplay() => GPExecutor.IsExist && GPExecutor.Instance!.Gameplay is { IsInGameplay: true };
 

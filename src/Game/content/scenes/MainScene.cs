@@ -55,7 +55,8 @@ public static class MainScene
         TransitionsSetup.Create(null, gunner.Transform);
 
         var executor = new SceneObject("GameManager");
-        var mode = executor.AddComponent(new GPZarnockDefense { player = gunner, variableJoystick = joystick, drone = Map.Models.DroneBuilder.Create(gunner) });
+        var mode = executor.AddComponent(new GPZarnockDefense { player = gunner, variableJoystick = joystick, drone = Map.Models.DroneBuilder.Create(gunner),
+            tutorial = TutorialBuilder.Template() });
         executor.AddComponent(new GPExecutor { gameplay = mode });
 
         // After the game mode: the play button and the level dots read the map it has just built.

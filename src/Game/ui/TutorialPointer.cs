@@ -1,0 +1,80 @@
+using System.Numerics;
+using Zarnock.Engine;
+using Zarnock.Engine.Platform;
+using Zarnock.Engine.UI;
+
+namespace Zarnock.Game.UI;
+
+/// <summary>
+/// Keeps a hint arrow beside what it points at — a spot in the world (seen through the camera being drawn) or a
+/// widget on any canvas — on the side <see cref="side"/>, bobbing towards its target on real time. The arrow's rect
+/// is anchored at its canvas's bottom-left corner.
+/// </summary>
+public class TutorialPointer : Component
+{
+    public Canvas? canvas;
+    public RectTransform? arrow;
+    /// <summary>The part that turns to point (the arrow itself when unset), so a caption beside it stays upright.</summary>
+    public RectTransform? turn;
+    public Transform? worldTarget;
+    public Vector3 worldOffset;
+    public RectTransform? uiTarget;
+    /// <summary>Which side of the target the arrow stands on (it points back along this).</summary>
+    public Vector2 side = new(0f, 1f);
+    /// <summary>Reference units from the target to the arrow's centre.</summary>
+    public float gap = 120f;
+    public float bobAmplitude = 22f;
+    public float bobFrequency = 2.2f;
+    public float margin = 60f;
+
+    /// <summary>Where the arrow last pointed, in reference units from the canvas's bottom-left corner.</summary>
+    public Vector2 TargetPoint { get; private set; }
+
+    protected override void OnEnable() => Place();
+
+    protected override void OnLateUpdate() => Place();
+
+    public void Place()
+    {
+        if (canvas == null || arrow == null) return;
+        if (!TryTargetPixel(out var pixel)) return;
+        float w = Screen.Width, h = Screen.Height;
+        float k = canvas.ScaleFactor(w, h);
+        if (k <= 0f) return;
+        var view = new Vector2(w / k, h / k);
+        var target = pixel / k;
+        target.X = Math.Clamp(target.X, margin, Math.Max(margin, view.X - margin));
+        target.Y = Math.Clamp(target.Y, margin, Math.Max(margin, view.Y - margin));
+        TargetPoint = target;
+        var dir = side.LengthSquared() > 1e-6f ? Vector2.Normalize(side) : Vector2.UnitY;
+        float bob = bobAmplitude * (0.5f + 0.5f * MathF.Sin(Time.UnscaledTime * bobFrequency * MathF.Tau));
+        arrow.AnchoredPosition = target + dir * (gap + bob);
+        // The arrow is drawn pointing up; turn it to point back at the target.
+        var towards = -dir;
+        (turn ?? arrow).Rotation = MathF.Atan2(-towards.X, towards.Y) * (180f / MathF.PI);
+    }
+
+    private bool TryTargetPixel(out Vector2 pixel)
+    {
+        if (uiTarget != null && !uiTarget.IsDestroyed && uiTarget.SceneObject.ActiveInHierarchy)
+        {
+            var r = uiTarget.ScreenRect;
+            pixel = new Vector2(r.Center.X, Screen.Height - r.Center.Y);
+            return true;
+        }
+        if (worldTarget != null && !worldTarget.SceneObject.IsDestroyed)
+        {
+            var point = worldTarget.Position + worldOffset;
+            var camera = World.Current.Rendering.ActiveCamera;
+            if (camera != null && ScreenProjection.WorldToScreen == null)
+            {
+                var p = camera.WorldToScreenPoint(point);
+                pixel = new Vector2(p.X, p.Y);
+            }
+            else pixel = ScreenProjection.ToScreen(point);
+            return true;
+        }
+        pixel = default;
+        return false;
+    }
+}
