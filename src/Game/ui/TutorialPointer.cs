@@ -14,8 +14,8 @@ public class TutorialPointer : Component
 {
     public Canvas? canvas;
     public RectTransform? arrow;
-    /// <summary>The part that turns to point (the arrow itself when unset), so a caption beside it stays upright.</summary>
-    public RectTransform? turn;
+    /// <summary>The drawn parts that turn to point (the arrow itself when empty); each turns about its own pivot.</summary>
+    public RectTransform[] turn = Array.Empty<RectTransform>();
     public Transform? worldTarget;
     public Vector3 worldOffset;
     public RectTransform? uiTarget;
@@ -51,7 +51,9 @@ public class TutorialPointer : Component
         arrow.AnchoredPosition = target + dir * (gap + bob);
         // The arrow is drawn pointing up; turn it to point back at the target.
         var towards = -dir;
-        (turn ?? arrow).Rotation = MathF.Atan2(-towards.X, towards.Y) * (180f / MathF.PI);
+        float angle = MathF.Atan2(-towards.X, towards.Y) * (180f / MathF.PI);
+        if (turn.Length == 0) arrow.Rotation = angle;
+        for (int i = 0; i < turn.Length; i++) turn[i].Rotation = angle;
     }
 
     private bool TryTargetPixel(out Vector2 pixel)

@@ -34,7 +34,7 @@ public static partial class HudBuilder
 
     private static EnvironmentProgress EnvironmentStrip(RectTransform band)
     {
-        const float spacing = 46f;
+        const float spacing = 42f;
         var rt = Rect("World progress", band, BottomCentre, new Vector2(0f, 450f), new Vector2(760f, 150f), new Vector2(0.5f, 0.5f));
         Rounded(rt, Pill, 60f);
         var level = Label(Centered("Level", rt, new Vector2(0f, 32f), new Vector2(420f, 60f)), "LEVEL 1", 50f);
@@ -50,7 +50,9 @@ public static partial class HudBuilder
 
         var current = Emblem("This world", rt, new Vector2(-310f, 0f));
         var next = Emblem("Next world", rt, new Vector2(310f, 0f));
-        Icon(Centered("Towards", rt, new Vector2(252f, -30f), new Vector2(30f, 30f)), IconKind.Arrow, Color.Hex("#FFFFFFA0"));
+        var towards = Centered("Towards", rt, new Vector2(226f, -30f), new Vector2(28f, 28f));
+        Icon(towards, IconKind.Arrow, Color.Hex("#FFFFFFA0"));
+        towards.Rotation = -90f;
         Pop(rt.SceneObject);
         return rt.SceneObject.AddComponent(new EnvironmentProgress
         {

@@ -51,18 +51,20 @@ public static class TutorialBuilder
             arrowUpgradeBtn = PointerHint("Upgrade button arrow", h, hints, UpgradeButtonText, new Vector2(-1f, 0f), 170f),
             rebuildBarrierUITut = PointerHint("Rebuild hint", h, hints, RebuildText, new Vector2(0f, 1f)),
         };
-        tutorial.arrowGuideStart = RectTransform.Of(PointerHint("Start arrow", h, hints, null, new Vector2(0f, 1f), 150f));
+        // Beside the start button, clear of the world strip above it.
+        tutorial.arrowGuideStart = RectTransform.Of(PointerHint("Start arrow", h, hints, null, new Vector2(1f, 0f), 330f));
         foreach (var hint in new[] { tutorial.transparentPanel, tutorial.dragToMove, tutorial.camTut, tutorial.unlockRoomUITut,
                      tutorial.arrowUpgradeArea, tutorial.arrowUpgradeBtn, tutorial.rebuildBarrierUITut, tutorial.arrowGuideStart.SceneObject })
             hint!.SetActive(false);
         return root.AddComponent(tutorial);
     }
 
-    // A thumb swinging over a track near the bottom of the screen, under the words.
+    // A thumb swinging over a track between the gunner and the world strip; the words stand at the top.
     private static SceneObject DragHint(RectTransform canvas)
     {
-        var rt = Rect("Drag to move", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(760f, 420f));
-        Caption(rt, DragText, new Vector2(0f, 150f));
+        var hint = RectTransform.Create("Drag to move", canvas).Stretch();
+        Caption(Rect("Caption", hint, new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(960f, 120f)), DragText, Vector2.Zero);
+        var rt = Rect("Swipe", hint, new Vector2(0.5f, 0f), new Vector2(0f, 680f), new Vector2(760f, 300f));
         Rounded(Centered("Track", rt, new Vector2(0f, -40f), new Vector2(560f, 16f)), Color.Hex("#FFFFFF50"), 8f);
         Circle(Centered("Left", rt, new Vector2(-280f, -40f), new Vector2(40f, 40f)), Color.Hex("#FFFFFF70"));
         Circle(Centered("Right", rt, new Vector2(280f, -40f), new Vector2(40f, 40f)), Color.Hex("#FFFFFF70"));
@@ -80,7 +82,7 @@ public static class TutorialBuilder
         palm.OutlineWidth = 4f;
         palm.OutlineColor = edge;
         hand.SceneObject.AddComponent(new UISwipe { travel = new Vector2(240f, 0f), frequency = 0.6f });
-        return rt.SceneObject;
+        return hint.SceneObject;
     }
 
     // An arrow that follows its target with a caption in a pill near the top of the screen.
@@ -90,11 +92,11 @@ public static class TutorialBuilder
         if (caption != null) Caption(Rect("Caption", rt, new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(960f, 120f)), caption, Vector2.Zero);
 
         var arrow = Rect("Arrow", rt, Vector2.Zero, Vector2.Zero, new Vector2(110f, 130f));
-        var turn = Centered("Turn", arrow, Vector2.Zero, new Vector2(110f, 130f));
-        var shadow = Centered("Shadow", turn, new Vector2(4f, -6f), new Vector2(110f, 130f));
+        var shadow = Centered("Shadow", arrow, new Vector2(4f, -6f), new Vector2(110f, 130f));
         Icon(shadow, IconKind.Arrow, Color.Hex("#00000070"));
-        Icon(Centered("Face", turn, Vector2.Zero, new Vector2(110f, 130f)), IconKind.Arrow, ArrowColor);
-        rt.SceneObject.AddComponent(new TutorialPointer { canvas = canvas, arrow = arrow, turn = turn, side = side, gap = gap });
+        var face = Centered("Face", arrow, Vector2.Zero, new Vector2(110f, 130f));
+        Icon(face, IconKind.Arrow, ArrowColor);
+        rt.SceneObject.AddComponent(new TutorialPointer { canvas = canvas, arrow = arrow, turn = new[] { shadow, face }, side = side, gap = gap });
         return rt.SceneObject;
     }
 
