@@ -25,7 +25,7 @@ public class TutorialPointer : Component
     public float gap = 120f;
     public float bobAmplitude = 22f;
     public float bobFrequency = 2.2f;
-    public float margin = 60f;
+    public float margin = 90f;
 
     /// <summary>Where the arrow last pointed, in reference units from the canvas's bottom-left corner.</summary>
     public Vector2 TargetPoint { get; private set; }
@@ -37,20 +37,35 @@ public class TutorialPointer : Component
     public void Place()
     {
         if (canvas == null || arrow == null) return;
-        if (!TryTargetPixel(out var pixel)) return;
+        // Nothing to point at while the target is hidden (the start button inside a station, say).
+        bool found = TryTargetPixel(out var pixel);
+        if (arrow.SceneObject.ActiveSelf != found) arrow.SceneObject.SetActive(found);
+        if (!found) return;
         float w = Screen.Width, h = Screen.Height;
         float k = canvas.ScaleFactor(w, h);
         if (k <= 0f) return;
         var view = new Vector2(w / k, h / k);
         var target = pixel / k;
-        target.X = Math.Clamp(target.X, margin, Math.Max(margin, view.X - margin));
-        target.Y = Math.Clamp(target.Y, margin, Math.Max(margin, view.Y - margin));
+        var inside = new Vector2(
+            Math.Clamp(target.X, margin, Math.Max(margin, view.X - margin)),
+            Math.Clamp(target.Y, margin, Math.Max(margin, view.Y - margin)));
         TargetPoint = target;
-        var dir = side.LengthSquared() > 1e-6f ? Vector2.Normalize(side) : Vector2.UnitY;
         float bob = bobAmplitude * (0.5f + 0.5f * MathF.Sin(Time.UnscaledTime * bobFrequency * MathF.Tau));
-        arrow.AnchoredPosition = target + dir * (gap + bob);
-        // The arrow is drawn pointing up; turn it to point back at the target.
-        var towards = -dir;
+        Vector2 towards, at;
+        if (Vector2.DistanceSquared(inside, target) > 1f)
+        {
+            // Off screen: the arrow waits at the edge, pointing the way to its target.
+            towards = Vector2.Normalize(target - inside);
+            at = inside - towards * bob;
+        }
+        else
+        {
+            var dir = side.LengthSquared() > 1e-6f ? Vector2.Normalize(side) : Vector2.UnitY;
+            towards = -dir;
+            at = target + dir * (gap + bob);
+        }
+        arrow.AnchoredPosition = at;
+        // The arrow is drawn pointing up; turn it to point at the target.
         float angle = MathF.Atan2(-towards.X, towards.Y) * (180f / MathF.PI);
         if (turn.Length == 0) arrow.Rotation = angle;
         for (int i = 0; i < turn.Length; i++) turn[i].Rotation = angle;
