@@ -21,6 +21,14 @@ public sealed partial class AutoplayBrain
     {
         var t = FindTutorial();
         if (t == null || t.skipTutorial) return false;
+        // A new player reads the hints once the screen has opened.
+        // The wipe opens slowly; by four seconds the view is clear enough.
+        if (_sceneFrames < 240 && Zarnock.Game.UI.Transitions.IsExist && Zarnock.Game.UI.Transitions.Instance!.circle is { } wipe
+            && wipe.SceneObject.ActiveInHierarchy && wipe.LocalScale.X < 0.99f)
+        {
+            Idle("waiting for the screen to open");
+            return true;
+        }
         if (_followedHint != null && !Shows(_followedHint))
         {
             TutorialHintsFollowed++;
