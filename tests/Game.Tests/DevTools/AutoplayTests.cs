@@ -35,7 +35,7 @@ public sealed class AutoplayTests : Zarnock.Game.Tests.Content.Scenes.ShippedGam
     }
 
     [Fact]
-    public void FromAFreshStoreItPassesTheFirstFiveLevelsOpensARoomAndBuysAnUpgrade()
+    public void FromAFreshStoreItPassesTheFirstFiveLevelsOpensARoomAndCompletesTheTutorial()
     {
         var summary = Play(new AutoplayOptions { Levels = 5, MaxDeaths = 2, TimeoutSeconds = 900f }, 60 * 900);
 
@@ -45,12 +45,22 @@ public sealed class AutoplayTests : Zarnock.Game.Tests.Content.Scenes.ShippedGam
         Assert.Equal(5, PlayerSave.CurrentGameLevel);
         Assert.Equal(0, summary.MapId);
         Assert.True(summary.RoomsOpened >= 1, summary.Line());
-        Assert.True(summary.UpgradesBought >= 1, summary.Line());
         Assert.Equal(0, LogLines.Count(LogLevel.Error));
         Assert.Contains(LogLines.Lines, l => l.Message == summary.Line());
         // The new player's path: every step of the tutorial was done on the way.
         foreach (var key in new[] { "drag_to_move_tutorial", "unlock_room_tutorial", "upgrade_gun_tutorial", "rebuild_tutorial" })
             Assert.True(Zarnock.Engine.Preferences.Prefs.GetInt(key) == 1, key);
+    }
+
+    [Fact]
+    public void WithGoldInHandItBuysUpgradesAtTheStationsBeforePlaying()
+    {
+        PlayerSave.CurrentGameLevel = 3;
+        PlayerSave.Gold = 200;
+        var summary = Play(new AutoplayOptions { Levels = 1, MaxDeaths = 1, TimeoutSeconds = 300f }, 60 * 300);
+
+        Assert.Equal(AutoplayOutcome.Passed, summary.Outcome);
+        Assert.True(summary.UpgradesBought >= 1, summary.Line());
     }
 
     [Fact]
