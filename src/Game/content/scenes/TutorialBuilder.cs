@@ -49,7 +49,8 @@ public static class TutorialBuilder
             unlockRoomUITut = PointerHint("Unlock room hint", h, hints, UnlockRoomText, new Vector2(0f, 1f)),
             arrowUpgradeArea = PointerHint("Upgrade area arrow", h, hints, UpgradeAreaText, new Vector2(0f, 1f)),
             arrowUpgradeBtn = PointerHint("Upgrade button arrow", h, hints, UpgradeButtonText, new Vector2(-1f, 0f), 170f),
-            rebuildBarrierUITut = PointerHint("Rebuild hint", h, hints, RebuildText, new Vector2(0f, 1f)),
+            // Lower than the others: it shows while the victory banner is still up.
+            rebuildBarrierUITut = PointerHint("Rebuild hint", h, hints, RebuildText, new Vector2(0f, 1f), captionY: -720f),
         };
         // Beside the start button, clear of the world strip above it.
         tutorial.arrowGuideStart = RectTransform.Of(PointerHint("Start arrow", h, hints, null, new Vector2(1f, 0f), 330f));
@@ -86,10 +87,11 @@ public static class TutorialBuilder
     }
 
     // An arrow that follows its target with a caption in a pill near the top of the screen.
-    private static SceneObject PointerHint(string name, RectTransform canvasRect, Canvas canvas, string? caption, Vector2 side, float gap = 130f)
+    private static SceneObject PointerHint(string name, RectTransform canvasRect, Canvas canvas, string? caption, Vector2 side, float gap = 130f,
+        float captionY = -420f)
     {
         var rt = RectTransform.Create(name, canvasRect).Stretch();
-        if (caption != null) Caption(Rect("Caption", rt, new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(960f, 120f)), caption, Vector2.Zero);
+        if (caption != null) Caption(Rect("Caption", rt, new Vector2(0.5f, 1f), new Vector2(0f, captionY), new Vector2(960f, 120f)), caption, Vector2.Zero);
 
         var arrow = Rect("Arrow", rt, Vector2.Zero, Vector2.Zero, new Vector2(110f, 130f));
         var shadow = Centered("Shadow", arrow, new Vector2(4f, -6f), new Vector2(110f, 130f));
