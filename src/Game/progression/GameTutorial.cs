@@ -49,8 +49,7 @@ public partial class GameTutorial : Component
     public UpgradeInMap? upgradeInMap;
     public UpgradeGunInMap? upgradeGunUI;
 
-    private Subscription? _moving, _inZone, _rebuild, _gold, _firstRoom, _secondRoom, _levelEndOnce, _startOnce, _levelEnd;
-    private Action? _startPressed;
+    private Subscription? _moving, _inZone, _rebuild, _gold, _firstRoom, _secondRoom, _levelEndOnce, _levelEnd;
     private Button? _damageButton;
     private Action? _damagePressed;
 
@@ -257,15 +256,16 @@ public partial class GameTutorial : Component
     public void StartBtnOnClick(Action? action, bool completed)
     {
         if (startBtn == null) return;
-        Release(ref _startOnce);
-        _startPressed = () =>
+        // Each call waits for its own press; one press runs every step that waits and removes them.
+        Subscription handle = default;
+        Action pressed = () =>
         {
-            Release(ref _startOnce);
+            handle.Dispose();
             SetActive(arrowGuideStart != null ? arrowGuideStart.SceneObject : null, false);
             action?.Invoke();
             if (completed) DoCompleteTutorial(START_TUTORIAL);
         };
-        _startOnce = Keep(startBtn.OnClick.AddListener(_startPressed));
+        handle = Keep(startBtn.OnClick.AddListener(pressed));
     }
 
     // --- Inventory button ---------------------------------------------------------------------------------------

@@ -156,14 +156,15 @@ public sealed class TutorialTests : Zarnock.Game.Tests.UI.HudFixture
     }
 
     [Fact]
-    public void PressingStartTwiceRunsTheStepsActionOnce()
+    public void PressingStartTwiceRunsEachWaitingStepsActionOnce()
     {
         LoadGame(0, tutorial: true);
-        int runs = 0;
+        int runs = 0, other = 0;
         Tutorial.TutorialArrowStart(() => runs++, true, false);
+        Tutorial.TutorialArrowStart(() => other++, true, false);
         Tutorial.startBtn!.Click();
         Tutorial.startBtn.Click();
-        Assert.Equal(1, runs);
+        Assert.Equal((1, 1), (runs, other));
     }
 
     [Fact]
