@@ -131,6 +131,12 @@ public partial class GameTutorial : Component
         if (DidTutorial(UNLOCK_ROOM_TUTORIAL) || !DidTutorial(DRAG_TO_MOVE_TUTORIAL)) return;
         var blocker = FirstBlocker;
         if (blocker == null) return;
+        // A room opened before the step could run (a save from before the tutorial) needs no teaching.
+        if (blocker.nextRoom != null && blocker.nextRoom.ActiveInHierarchy)
+        {
+            CompletedUnlockRoomTut(blocker);
+            return;
+        }
         Release(ref _firstRoom);
         _firstRoom = Keep(blocker.onUnlockedRoom.AddListener(CompletedUnlockRoomTut));
         SetStartButton(false);

@@ -103,6 +103,23 @@ public sealed class TutorialTests : Zarnock.Game.Tests.UI.HudFixture
     }
 
     [Fact]
+    public void AFirstRoomAlreadyOpenCompletesItsStepAtOnce()
+    {
+        Prefs.SetInt(GameTutorial.DRAG_TO_MOVE_TUTORIAL, 1);
+        // A first scene writes the map's record; the room behind the first gate is then marked open in it.
+        PlayerSave.CurrentGameLevel = 0;
+        World.Scenes.LoadScene(Zarnock.Game.Content.Scenes.MainScene.Name);
+        Run(0.2f);
+        var record = PlayerSave.DeserializeMapSaveData();
+        record.roomSaveDatas[FirstBlocker.nextRoomID].isUnlocked = true;
+        PlayerSave.SerializeMapSaveData(record);
+
+        LoadGame(1, tutorial: true);
+        Assert.Equal(1, Prefs.GetInt(GameTutorial.UNLOCK_ROOM_TUTORIAL));
+        Assert.True(Tutorial.arrowUpgradeArea!.ActiveSelf);
+    }
+
+    [Fact]
     public void ShortOfGoldForTheFirstRoomThePlayerMayPlayOnUntilItCanBePaid()
     {
         Prefs.SetInt(GameTutorial.DRAG_TO_MOVE_TUTORIAL, 1);
