@@ -32,6 +32,7 @@ public sealed partial class AutoplayBrain
             && IsAt(at, arrival.movePos != null ? arrival.movePos.Position : arrival.Transform.Position, 0.6f))
         {
             TeleportsUsed++;
+            SetActivity("rode a teleport");
             _teleportedThisScene = true;
             _teleportTarget = null;
             // Home is wherever the ride ends: play from there.
