@@ -116,6 +116,7 @@ public static partial class DialogBuilder
         var sw = Rect("Switch", row, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(220f, 104f), new Vector2(1f, 0.5f));
         var hit = sw.SceneObject.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0f), RaycastTarget = true });
         var toggle = sw.SceneObject.AddComponent(new Toggle { TargetGraphic = hit });
+        sw.SceneObject.AddComponent<Audio.SFXToggle>();
 
         var on = Centered("On", sw, Vector2.Zero, new Vector2(220f, 104f));
         Rounded(on, SwitchOn, 52f);

@@ -27,7 +27,7 @@ public static partial class HudBuilder
         public Button Play = null!;
         public RebuildAllBarrier Rebuild = null!;
         public Button Inventory = null!;
-        public WorldProgressStrip WorldProgress = null!;
+        public EnvironmentProgress WorldProgress = null!;
         public PopUpScale Victory = null!;
         public Text VictoryLevel = null!;
         public UIConfetti Confetti = null!;
