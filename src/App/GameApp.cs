@@ -8,6 +8,7 @@ using Zarnock.Engine.Raylib;
 using Zarnock.Engine.Raylib.Audio;
 using Zarnock.Game.Content;
 using Zarnock.Game.DevTools;
+using Zarnock.Services;
 
 namespace Zarnock.App;
 
@@ -74,6 +75,7 @@ public static class GameApp
 
         using var world = World.Create();
         Prefs.OpenDefault(dataDir);
+        ServicesSettings.Current = ServicesSettingsLoader.Load(Path.Combine(ContentLoader.FindContentDirectory() ?? "content", ServicesSettingsLoader.FileName));
         IAudioBackend? audio = null;
         try
         {
@@ -84,6 +86,7 @@ public static class GameApp
                 Console.Error.WriteLine($"zarnock: unknown scene '{first}'; scenes: {string.Join(", ", world.Scenes.RegisteredNames)}");
                 return ExitCodes.BadCommandLine;
             }
+            Orvix.ApplicationStart.OnStartBeforeSceneLoad();
             world.Scenes.LoadScene(first);
             var autoplay = cli.Autoplay
                 ? Autoplay.Begin(new AutoplayOptions { Levels = cli.Levels, MaxDeaths = cli.MaxDeaths, TimeoutSeconds = cli.AutoplayTimeout }, quitWhenFinished: true)
