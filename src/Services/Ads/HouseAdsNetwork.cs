@@ -245,7 +245,13 @@ public sealed class HouseAdsNetwork : IAdMediationPlatform
             Later(() => BannerLoadFailed?.Invoke(new AdError(AdError.NotReady, "The network is not initialised")));
             return;
         }
-        if (BannerVisible || _bannerLoadLeft >= 0f) return;
+        if (BannerVisible)
+        {
+            // Asked again while one shows: the strip refreshes in place.
+            Later(() => { if (BannerVisible) BannerLoaded?.Invoke(); });
+            return;
+        }
+        if (_bannerLoadLeft >= 0f) return;
         _bannerLoadLeft = _settings.LoadSeconds;
     }
 
