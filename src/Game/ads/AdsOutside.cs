@@ -37,7 +37,13 @@ internal static class AdsOutside
     public static void HideLoading() { }
 
     /// <summary>Shows the consent dialog; false when there is none to show.</summary>
-    public static bool ShowConsentDialog() => false;
+    public static bool ShowConsentDialog()
+    {
+        var dialog = ConsentDialog.Setup();
+        if (dialog == null) return false;
+        dialog.Show();
+        return true;
+    }
 
     /// <summary>Seconds between two interstitials, from the remote configuration.</summary>
     public static int InterstitialCappingTime => 0;
@@ -58,7 +64,5 @@ internal static class AppOpenOutside
     public static void LogClickAOA() => Log.Info("Analytics: ad_OnAdDidRecordImpression_aoa");
 
     /// <summary>Tells the loading screen that an app-open advertisement was closed.</summary>
-    public static void RaiseClosed() => Closed?.Invoke();
-
-    public static event Action? Closed;
+    public static void RaiseClosed() => GameUtils.RaiseMessage(new GameMessages.AppOpenAdMessage { AppOpenAdState = AppOpenAdState.CLOSED });
 }

@@ -65,6 +65,8 @@ public interface IAdsStartupSwitches
 {
     bool AdsEnabled { get; }
     bool AppOpenAdsEnabled { get; }
+    /// <summary>The privacy-policy address the consent dialog opens.</summary>
+    string PolicyLink { get; }
 }
 
 public static class AdsStartup

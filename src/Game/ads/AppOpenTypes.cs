@@ -1,6 +1,5 @@
 namespace Orvix.Ads;
 
-public enum AppOpenAdState { NONE = 0, OPENING = 1, CLOSED = 2, TIME_OUT = 3 }
 
 /// <summary>The key and the three ad units of one platform, tried in order.</summary>
 public sealed class AppOpenAdvertiserSettings

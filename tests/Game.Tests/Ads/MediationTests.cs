@@ -219,6 +219,7 @@ public sealed class MediationTests : IDisposable
     {
         public bool AdsEnabled { get; set; }
         public bool AppOpenAdsEnabled { get; set; }
+        public string PolicyLink => "";
     }
 
     [Fact]

@@ -13,8 +13,10 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     private static T? _instance;
     private static readonly object _lock = new();
     private static bool applicationIsQuitting;
+    // The world the instance was destroyed in: a new world (a test's) starts afresh.
+    private static World? quitWorld;
 
-    public static bool ApplicationIsQuitting => applicationIsQuitting;
+    public static bool ApplicationIsQuitting => applicationIsQuitting && World.HasCurrent && ReferenceEquals(quitWorld, World.Current);
 
     public static bool IsExist => SingletonLog.IsLive(_instance);
 
@@ -22,7 +24,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     {
         get
         {
-            if (applicationIsQuitting)
+            if (ApplicationIsQuitting)
             {
                 Log.Warning(SingletonLog.AlreadyDestroyed(typeof(T)));
                 return null;
@@ -43,5 +45,6 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     protected sealed override void OnDestroyed()
     {
         applicationIsQuitting = true;
+        quitWorld = World.HasCurrent ? World.Current : null;
     }
 }

@@ -1,0 +1,91 @@
+using Orvix;
+using Orvix.Ads;
+using Zarnock.Engine;
+using Zarnock.Engine.Preferences;
+using Zarnock.Game.Content.Scenes;
+using Zarnock.Game.Tests.Content.Scenes;
+using Zarnock.Services;
+
+namespace Zarnock.Game.Tests.Core.Flow;
+
+/// <summary>The loading scene with the shipped services settings, from launch to the game scene.</summary>
+public sealed class StartupTests : ShippedGameFixture
+{
+    private readonly ServicesSettings _services = new();
+
+    public StartupTests()
+    {
+        BaseDialog.ResetStack();
+        World.Scenes.Register(PreloadScene.Name, scene => PreloadScene.Build(scene, _services));
+    }
+
+    private IEnumerable<string> Lines => LogLines.Lines.Select(l => l.Message);
+
+    /// <summary>Steps until "Main" is the active scene (or <paramref name="limit"/> seconds pass); returns the game time it took.</summary>
+    private float RunUntilMain(float limit)
+    {
+        float t = 0f;
+        while (World.Scenes.ActiveScene.Name != MainScene.Name && t < limit)
+        {
+            World.Step(1f / 60f);
+            t += 1f / 60f;
+        }
+        return t;
+    }
+
+    [Fact]
+    public void ThePreloadSceneRunsItsStepsInOrderAndOpensThePlayableGameWithinThreeSeconds()
+    {
+        Prefs.SetInt(ConsentDialog.ACCEPT_CONSENT, 1);
+        World.Scenes.LoadScene(PreloadScene.Name);
+        float took = RunUntilMain(10f);
+        Assert.Equal(MainScene.Name, World.Scenes.ActiveScene.Name);
+        Assert.True(took <= 3f, "Main after " + took + " s");
+
+        var steps = Lines.Where(l => l.StartsWith("=== Step ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(new[]
+        {
+            "=== Step ATT ===", "=== Step LoadSceneAsync ===", "=== Step AOA ===", "=== Step Ads ===",
+            "=== Step LoadSceneAsync Done ===", "=== Step Show AOA ===",
+        }, steps);
+        Assert.True(Advertisements.Instance!.initialized);
+        Assert.Equal(1f, Time.TimeScale);
+
+        // The banner comes with the game, and the HUD's bottom row makes room for it.
+        for (int i = 0; i < 240 && !HouseAdsView.BannerShowing; i++) World.Step(1f / 60f);
+        Assert.True(HouseAdsView.BannerShowing);
+    }
+
+    [Fact]
+    public void OnTheFirstLaunchTheConsentDialogFreezesTheLoadingUntilItIsAnswered()
+    {
+        World.Scenes.LoadScene(PreloadScene.Name);
+        RunUntilMain(3f);
+        Assert.Equal(PreloadScene.Name, World.Scenes.ActiveScene.Name);
+        var dialog = ConsentDialog.Setup();
+        Assert.NotNull(dialog);
+        dialog!.Show();
+        Assert.Equal(0f, Time.TimeScale);
+
+        dialog.buttonNo!.Click();
+        Assert.Equal(0, ConsentDialog.AcceptConsent);
+        Assert.False(Advertisements.CanShowConsent);
+        Assert.Equal(1f, Time.TimeScale);
+        RunUntilMain(5f);
+        Assert.Equal(MainScene.Name, World.Scenes.ActiveScene.Name);
+        Assert.Contains("CustomMediation: consent False", Lines);
+    }
+
+    [Fact]
+    public void ADeadServiceDelaysTheGameOnlyByItsTimeOut()
+    {
+        Prefs.SetInt(ConsentDialog.ACCEPT_CONSENT, 1);
+        World.Scenes.LoadScene(PreloadScene.Name);
+        World.Step(1f / 60f);
+        SdkAutoInitializer.Instance!.attributionStep = new StartupStep("Attribution", () => { }, () => false);
+        float took = RunUntilMain(20f);
+        Assert.Equal(MainScene.Name, World.Scenes.ActiveScene.Name);
+        Assert.Contains(Lines, l => l.StartsWith("Start-up: Attribution was not ready after", StringComparison.Ordinal));
+        Assert.InRange(took, 4f, 8f);
+    }
+}
