@@ -34,6 +34,7 @@ public static class MainScene
             return;
         }
         GameMapTemplates.RegisterAll(lib);
+        ServiceLayer.Create(Name);
 
         // The database holder comes first: the game mode reads the database at its creation.
         new SceneObject("GameRefs").AddComponent(new GRef { gameDB = lib.Database });
