@@ -32,9 +32,18 @@ internal static class AdsOutside
         Log.Info(text.ToString());
     }
 
-    public static void ShowAdsNotAvailable() => Log.Info("Ads: no rewarded video available; the player is told so.");
-    public static void ShowLoading() { }
-    public static void HideLoading() { }
+    public static void ShowAdsNotAvailable()
+    {
+        Log.Info("Ads: no rewarded video available; the player is told so.");
+        AdsNotAvailable.Instance?.Show();
+    }
+
+    public static void ShowLoading() => LoadingAdsCanvas.Instance?.ShowLoading();
+
+    public static void HideLoading()
+    {
+        if (LoadingAdsCanvas.IsExist) LoadingAdsCanvas.Instance!.HideLoading();
+    }
 
     /// <summary>Shows the consent dialog; false when there is none to show.</summary>
     public static bool ShowConsentDialog()
@@ -46,7 +55,7 @@ internal static class AdsOutside
     }
 
     /// <summary>Seconds between two interstitials, from the remote configuration.</summary>
-    public static int InterstitialCappingTime => 0;
+    public static int InterstitialCappingTime => RemoteConfigManager.interstitialCappingTime;
 
     public static bool ResumeFromAds
     {

@@ -16,7 +16,7 @@ public class ConsentDialog : BaseDialog
 {
     public const string ACCEPT_CONSENT = "ACCEPT_CONSENT";
     public const string CAN_SHOW_CONSENT = "CAN_SHOW_CONSENT";
-    public const string DefaultPolicyLink = "https://zarnock-defense.example.org/privacy";
+    public const string DefaultPolicyLink = GameIdentity.PolicyLink;
 
     public static SceneObject? instance;
 

@@ -44,6 +44,7 @@ public static class PreloadScene
         });
         obj.AddComponent<LoadOpenAdsAfterLoadFlashScreen>();
 
+        ServiceLayer.Create(Name);
         BuildScreen(startup);
     }
 

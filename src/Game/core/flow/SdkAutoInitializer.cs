@@ -23,8 +23,8 @@ public class SdkAutoInitializer : Singleton<SdkAutoInitializer>, IAdsStartupSwit
     public bool enableAds = true;
     public bool enableCloudAnalytics = true;
     public bool enableDebugLog = true;
-    public string packageName = "com.zarnock.defense";
-    public string policyLink = "https://zarnock-defense.example.org/privacy";
+    public string packageName = GameIdentity.PackageName;
+    public string policyLink = GameIdentity.PolicyLink;
     public string sceneNameToLoad = "Main";
     /// <summary>Seconds the loading bar takes.</summary>
     public float timeLoading = 8f;
@@ -40,7 +40,6 @@ public class SdkAutoInitializer : Singleton<SdkAutoInitializer>, IAdsStartupSwit
     private SceneLoadOperation? _load;
     private float _barValue;
     private bool _barDone;
-    private IDisposable? _internetWatch;
 
     public bool AdsEnabled => enableAds;
     public bool AppOpenAdsEnabled => enableAppOpenAd;
@@ -163,21 +162,6 @@ public class SdkAutoInitializer : Singleton<SdkAutoInitializer>, IAdsStartupSwit
         }
     }
 
-    /// <summary>Every 2 s of real time: the no-internet overlay follows the platform's reachability.</summary>
-    public void CheckInternet()
-    {
-        _internetWatch?.Dispose();
-        _internetWatch = Keep(Observable.Interval(TimeSpan.FromSeconds(2), FrameScheduler.Realtime).Subscribe(_ =>
-        {
-            if (InternetAvailable) InternetWatch.Hide();
-            else InternetWatch.Show();
-        }));
-    }
-}
-
-/// <summary>Where the internet watch shows and hides the no-internet overlay.</summary>
-public static class InternetWatch
-{
-    public static Action Show { get; set; } = () => { };
-    public static Action Hide { get; set; } = () => { };
+    /// <summary>Starts the watch that shows the no-internet overlay while the network is unreachable (every 2 s of real time).</summary>
+    public void CheckInternet() => InternetWatch.Instance?.CheckInternet();
 }
