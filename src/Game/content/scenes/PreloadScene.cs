@@ -88,8 +88,8 @@ public static class PreloadScene
         {
             Color = BarFill, Shape = ImageShape.RoundedRectangle, CornerRadius = 26f, FillMethod = FillMethod.Horizontal, FillAmount = 0f, RaycastTarget = false,
         });
-        var percent = Label(Centered("Percent", root, new Vector2(-30f, -610f), new Vector2(200f, 70f)), "0", 48f);
-        Label(Centered("Percent sign", root, new Vector2(60f, -610f), new Vector2(60f, 70f)), "%", 48f);
+        var percent = Label(Centered("Percent", root, new Vector2(-60f, -610f), new Vector2(200f, 70f)), "0", 48f, UiAlignment.Right);
+        Label(Centered("Percent sign", root, new Vector2(65f, -610f), new Vector2(50f, 70f)), "%", 48f, UiAlignment.Left);
         Label(Centered("Loading", root, new Vector2(0f, -440f), new Vector2(600f, 70f)), "Loading...", 48f, UiAlignment.Center, Color.Hex("#DDE3EE"));
 
         // A zombie head runs along the bar in the first third of the loading.
@@ -97,7 +97,7 @@ public static class PreloadScene
         Circle(zombie, Color.Hex("#6FBF4A")).OutlineWidth = 5f;
         for (int side = -1; side <= 1; side += 2)
             Circle(Centered("Eye", zombie, new Vector2(side * 16f, 8f), new Vector2(16f, 16f)), Color.Hex("#FF3B30"));
-        var chase = zombie.SceneObject.AddComponent(new UIPreload { enemy = zombie, startPos = new Vector2(0f, 70f), endPos = new Vector2(820f, 70f) });
+        var chase = zombie.SceneObject.AddComponent(new UIPreload { enemy = zombie, startPos = new Vector2(0f, 70f), endPos = new Vector2(780f, 70f) });
 
         chase.Keep(startup.onLoadingProgress.AddListener(v =>
         {
