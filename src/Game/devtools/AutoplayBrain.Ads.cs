@@ -17,10 +17,9 @@ public sealed partial class AutoplayBrain
     private readonly List<AdsAddBonus> _bonusOffers = new();
     private readonly List<FloatingBonus> _floating = new();
     private object? _videoOffersOf;
-    private float _revivedAt = -1f;
-
-    /// <summary>Videos watched for a reward, by the autoplay.</summary>
-    public int VideosTaken { get; private set; }
+    private float _revivedAt = -10f;
+    private float _lastCardAt = -10f;
+    private const float RevivePatience = 2f;
 
     /// <summary>True when the advertising took this frame's hands.</summary>
     private bool AnswerAdvertising()
@@ -36,6 +35,7 @@ public sealed partial class AutoplayBrain
         if (ads != null && ads.card.ActiveInHierarchy)
         {
             Idle("watching an advertisement");
+            _lastCardAt = Time.UnscaledTime;
             if (ads.close.SceneObject.ActiveInHierarchy) Click(ads.close);
             return true;
         }
@@ -48,15 +48,14 @@ public sealed partial class AutoplayBrain
 
     private bool TakeRevive()
     {
-        if (_deadSince >= 0f && _revivedAt >= _deadSince) return false;
+        // A press that reached nothing is tried again; one that started a video waits for the revive it pays.
+        if (Time.UnscaledTime - MathF.Max(_revivedAt, _lastCardAt) < RevivePatience) return false;
         var ui = Zarnock.Game.UI.UIManager.IsExist ? Zarnock.Game.UI.UIManager.Instance : null;
         var panel = ui?.gameOverPanel;
         var revive = panel?.GetComponent<GameOverPanel>()?.revive;
         if (revive == null || revive.IsDestroyed || !revive.SceneObject.ActiveInHierarchy || !revive.IsInteractableInHierarchy) return false;
         Idle("reviving by video");
-        if (!Click(revive)) return true;
-        _revivedAt = Time.UnscaledTime;
-        VideosTaken++;
+        if (Click(revive)) _revivedAt = Time.UnscaledTime;
         return true;
     }
 
@@ -68,7 +67,7 @@ public sealed partial class AutoplayBrain
             if (offer.IsDestroyed || buttonOf(offer) is not { } button || button.IsDestroyed) continue;
             if (!button.SceneObject.ActiveInHierarchy || !button.IsInteractableInHierarchy) continue;
             Idle("taking a rewarded video");
-            if (Click(button)) VideosTaken++;
+            Click(button);
             return true;
         }
         return false;
