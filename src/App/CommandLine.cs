@@ -20,6 +20,7 @@ public sealed class CommandLine
           --scene NAME          the first scene to load
           --size WxH            window size in pixels (default 540x960, portrait)
           --validate-content    check the content files and exit (0 valid, 1 invalid)
+          --analytics-report    print a summary of the analytics database in the data directory and exit
           --autoplay            let the autoplay tool play through the joystick and the buttons
           --levels N            with --autoplay: end the run (exit code 0) once N levels are passed
           --max-deaths N        with --autoplay: fail the run (exit code 1) after more than N deaths (default 5)
@@ -39,6 +40,7 @@ public sealed class CommandLine
     public int? ScreenshotEvery { get; private set; }
     public string? Scene { get; private set; }
     public bool ValidateContent { get; private set; }
+    public bool AnalyticsReport { get; private set; }
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
     public bool Help { get; private set; }
@@ -72,6 +74,9 @@ public sealed class CommandLine
                     break;
                 case "--validate-content":
                     c.ValidateContent = true;
+                    break;
+                case "--analytics-report":
+                    c.AnalyticsReport = true;
                     break;
                 case "--data-dir":
                     c.DataDir = Next();

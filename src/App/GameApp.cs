@@ -24,6 +24,7 @@ public static class GameApp
         {
             if (cli.Seed is int seed) EngineRandom.Seed(seed);
             if (cli.ValidateContent) return ValidateContent();
+            if (cli.AnalyticsReport) return Orvix.AnalyticsReport.Print(dataDir, Console.Out);
             return Play(cli, dataDir);
         }
         finally
@@ -75,7 +76,9 @@ public static class GameApp
 
         using var world = World.Create();
         Prefs.OpenDefault(dataDir);
-        ServicesSettings.Current = ServicesSettingsLoader.Load(Path.Combine(ContentLoader.FindContentDirectory() ?? "content", ServicesSettingsLoader.FileName));
+        string? contentDir = ContentLoader.FindContentDirectory();
+        ServicesSettings.Current = ServicesSettingsLoader.Load(Path.Combine(contentDir ?? "content", ServicesSettingsLoader.FileName));
+        using var services = DesktopServices.Install(world, ServicesSettings.Current, dataDir, contentDir);
         IAudioBackend? audio = null;
         try
         {
@@ -87,6 +90,8 @@ public static class GameApp
                 return ExitCodes.BadCommandLine;
             }
             Orvix.ApplicationStart.OnStartBeforeSceneLoad();
+            // Until the loading scene runs the start-up sequence, the services start here.
+            Orvix.ServicesStartup.Run(ServicesSettings.Current);
             world.Scenes.LoadScene(first);
             var autoplay = cli.Autoplay
                 ? Autoplay.Begin(new AutoplayOptions { Levels = cli.Levels, MaxDeaths = cli.MaxDeaths, TimeoutSeconds = cli.AutoplayTimeout }, quitWhenFinished: true)

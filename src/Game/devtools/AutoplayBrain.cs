@@ -82,6 +82,7 @@ public sealed partial class AutoplayBrain
             Idle("settling");
             return;
         }
+        if (AnswerDialogs()) return;
         if (_view.GunnerDead)
         {
             if (_deadSince < 0f) _deadSince = Time.UnscaledTime;

@@ -149,7 +149,7 @@ public static partial class DialogBuilder
         var later = WideButton(card, "Later", new Vector2(-170f, -200f), new Vector2(320f, 130f), Color.Hex("#4A5368"), Color.Hex("#2B3140"), "LATER");
 
         root.SetActive(false);
-        var dialog = root.AddComponent(new RateGameDialog { mainPanel = card, starButton = buttons, starImages = images });
+        var dialog = root.AddComponent(new RateGameDialog { mainPanel = card, starButton = buttons, starImages = images, rateButton = rate, laterButton = later });
         rate.OnClick.AddListener(dialog.OnClickRate);
         later.OnClick.AddListener(dialog.OnClickMaybeLater);
         var back = AddBack(root, card, null);

@@ -4,16 +4,32 @@ using Zarnock.Engine;
 namespace Zarnock.Game.Content.Scenes;
 
 /// <summary>
-/// What a scene needs of the service layer: the dialog and overlay templates, the dialog manager, the back key
-/// and the internet watch. The services themselves persist; this only makes sure they are there.
+/// What a scene needs of the service layer: the dialog and overlay templates, the dialog manager and overlays, the
+/// back key and the internet watch. The services persist across loads; a scene only makes sure they are there.
 /// </summary>
 public static class ServiceLayer
 {
     public static BaseScene Create(string sceneName)
     {
         DialogBuilder.RegisterAll();
-        _ = DialogManager.Instance;
-        InternetWatch.Instance?.CheckInternet();
-        return new SceneObject(sceneName + " scene").AddComponent<BaseScene>();
+        var obj = new SceneObject(sceneName + " scene");
+        obj.AddComponent<ServiceLayerHook>();
+        return obj.AddComponent<BaseScene>();
+    }
+}
+
+/// <summary>
+/// Creates the persistent service objects once the scene is live (objects kept across loads cannot be made while
+/// a scene is still being built).
+/// </summary>
+public sealed class ServiceLayerHook : Component
+{
+    protected override void OnCreate()
+    {
+        ServiceObjects.Ensure<DialogManager>();
+        ServiceObjects.Ensure<InternetNotAvailable>();
+        ServiceObjects.Ensure<AdsNotAvailable>();
+        ServiceObjects.Ensure<LoadingAdsCanvas>();
+        ServiceObjects.Ensure<InternetWatch>().CheckInternet();
     }
 }

@@ -25,6 +25,8 @@ public sealed class RateGameDialog : BaseDialog
     public bool canRateStore;
     public Button[] starButton = Array.Empty<Button>();
     public Image[] starImages = Array.Empty<Image>();
+    /// <summary>The "Rate" and "Later" buttons (wired in the template).</summary>
+    public Button? rateButton, laterButton;
     public Color yellowStar = Color.Hex("#FFC629"), grayStar = Color.Hex("#5A6275");
 
     /// <summary>How many stars the player picked last (0 before any pick).</summary>
