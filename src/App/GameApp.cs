@@ -90,8 +90,8 @@ public static class GameApp
                 return ExitCodes.BadCommandLine;
             }
             Orvix.ApplicationStart.OnStartBeforeSceneLoad();
-            // Until the loading scene runs the start-up sequence, the services start here.
-            Orvix.ServicesStartup.Run(ServicesSettings.Current);
+            // The loading scene starts the services in its sequence; a run that opens another scene starts them here.
+            if (first != Zarnock.Game.Content.Scenes.PreloadScene.Name) Orvix.ServicesStartup.Run(ServicesSettings.Current);
             world.Scenes.LoadScene(first);
             var autoplay = cli.Autoplay
                 ? Autoplay.Begin(new AutoplayOptions { Levels = cli.Levels, MaxDeaths = cli.MaxDeaths, TimeoutSeconds = cli.AutoplayTimeout }, quitWhenFinished: true)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zarnock.Engine.Logging;
+using Zarnock.Services;
 
 namespace Orvix.Ads;
 
@@ -10,26 +11,33 @@ namespace Orvix.Ads;
 /// </summary>
 internal static class AdsOutside
 {
-    public static void LogShowInterstitial(bool shown, string placement) =>
-        Log.Info("Analytics: show_interstitial_ads has_ads=" + (shown ? "Yes" : "No") + " placement=" + placement);
-
-    public static void LogImpdauInterPassed() => Log.Info("Analytics: impdau_inter_passed");
-
-    public static void LogShowReward(bool shown, string placement) =>
-        Log.Info("Analytics: show_rewarded_ads has_ads=" + (shown ? "Yes" : "No") + " placement=" + placement);
-
-    public static void LogImpdauRewardPassed() => Log.Info("Analytics: impdau_reward_passed");
-    public static void LogClickInter() => Log.Info("Analytics: ad_click_interstitial");
-    public static void LogClickReward() => Log.Info("Analytics: ad_click_reward");
-    public static void LogClickBanner() => Log.Info("Analytics: ad_click_banner");
-
-    /// <summary>The ad-revenue event, straight to the analytics back-end with its parameters in order.</summary>
-    public static void LogImpressionEvent(string eventName, IReadOnlyList<(string Name, object Value)> parameters)
+    // Each report writes a line of its own and goes to the analytics catalogue.
+    public static void LogShowInterstitial(bool shown, string placement)
     {
-        var text = new System.Text.StringBuilder("Analytics: ").Append(eventName);
-        foreach (var (name, value) in parameters)
-            text.Append(' ').Append(name).Append('=').Append(Convert.ToString(value, CultureInfo.InvariantCulture));
+        Log.Info("Ads: reported show_interstitial_ads has_ads=" + (shown ? "Yes" : "No") + " placement=" + placement);
+        AnalyticsManager.LogEventShowInterstitial(shown ? 1 : 0, placement);
+    }
+
+    public static void LogImpdauInterPassed() => AnalyticsManager.LogEventImpdauInterPassed();
+
+    public static void LogShowReward(bool shown, string placement)
+    {
+        Log.Info("Ads: reported show_rewarded_ads has_ads=" + (shown ? "Yes" : "No") + " placement=" + placement);
+        AnalyticsManager.LogEventShowReward(shown ? 1 : 0, placement);
+    }
+
+    public static void LogImpdauRewardPassed() => AnalyticsManager.LogEventImpdauRewardPassed();
+    public static void LogClickInter() => AnalyticsManager.LogEventClickInterAds();
+    public static void LogClickReward() => AnalyticsManager.LogEventClickRewardedVideoAds();
+    public static void LogClickBanner() => AnalyticsManager.LogEventClickBannerAds();
+
+    /// <summary>The ad-revenue event, straight to the analytics back-end with its eight parameters in order.</summary>
+    public static void LogImpressionEvent(string eventName, Parameter[] parameters)
+    {
+        var text = new System.Text.StringBuilder("Ads: reported ").Append(eventName);
+        foreach (var p in parameters) text.Append(' ').Append(p.ToString());
         Log.Info(text.ToString());
+        if (CloudAnalyticsManager.IsExist) CloudAnalyticsManager.Instance!.LogAnalyticsEvent(eventName, parameters);
     }
 
     public static void ShowAdsNotAvailable()
@@ -70,7 +78,7 @@ internal static class AdsOutside
 /// <summary>The app-open advertising's calls out.</summary>
 internal static class AppOpenOutside
 {
-    public static void LogClickAOA() => Log.Info("Analytics: ad_OnAdDidRecordImpression_aoa");
+    public static void LogClickAOA() => AnalyticsManager.LogEventClickAOAAds();
 
     /// <summary>Tells the loading screen that an app-open advertisement was closed.</summary>
     public static void RaiseClosed() => GameUtils.RaiseMessage(new GameMessages.AppOpenAdMessage { AppOpenAdState = AppOpenAdState.CLOSED });

@@ -7,6 +7,7 @@ using Zarnock.Engine.Platform;
 using Zarnock.Engine.Preferences;
 using Zarnock.Engine.Routines;
 using Zarnock.Engine.Timers;
+using Zarnock.Services;
 using Zarnock.Services.Ads;
 
 namespace Orvix.Ads;
@@ -34,7 +35,7 @@ public class CustomMediation : BaseAds, ICustomAds
     private IAdMediationPlatform? _sdk;
     private bool _sdkHandlersAdded;
     private Action? _sdkInitialized;
-    private readonly (string Name, object Value)[] _impressionParameters = new (string, object)[8];
+    private readonly Parameter[] _impressionParameters = new Parameter[8];
 
     /// <summary>The network this provider drives (built on first use).</summary>
     public IAdMediationPlatform Sdk => _sdk ??= PlatformFactory();
@@ -376,15 +377,24 @@ public class CustomMediation : BaseAds, ICustomAds
     {
         Log.Info(this + ": impression " + impression.AdFormat + " from " + impression.NetworkName);
         if (impression.Revenue is not double revenue) return;
+        var data = new ImpressionData
+        {
+            AdFormat = impression.AdFormat,
+            AdUnitIdentifier = impression.AdUnitIdentifier,
+            CountryCode = impression.CountryCode,
+            NetworkName = impression.NetworkName,
+            Placement = impression.Placement,
+            Revenue = revenue,
+        };
         string platform = Sdk.MediationName;
-        _impressionParameters[0] = ("ad_platform", platform);
-        _impressionParameters[1] = ("ad_source", impression.NetworkName);
-        _impressionParameters[2] = ("ad_unit_name", impression.AdUnitIdentifier);
-        _impressionParameters[3] = ("currency", "USD");
-        _impressionParameters[4] = ("value", revenue);
-        _impressionParameters[5] = ("placement", impression.Placement);
-        _impressionParameters[6] = ("country_code", impression.CountryCode);
-        _impressionParameters[7] = ("ad_format", impression.AdFormat);
+        _impressionParameters[0] = new Parameter("ad_platform", platform);
+        _impressionParameters[1] = new Parameter("ad_source", data.NetworkName);
+        _impressionParameters[2] = new Parameter("ad_unit_name", data.AdUnitIdentifier);
+        _impressionParameters[3] = new Parameter("currency", "USD");
+        _impressionParameters[4] = new Parameter("value", data.Revenue);
+        _impressionParameters[5] = new Parameter("placement", data.Placement);
+        _impressionParameters[6] = new Parameter("country_code", data.CountryCode);
+        _impressionParameters[7] = new Parameter("ad_format", data.AdFormat);
         AdsOutside.LogImpressionEvent("ad_Impression_" + platform.ToLowerInvariant(), _impressionParameters);
     }
 

@@ -80,7 +80,7 @@ public sealed class MediationTests : IDisposable
         Run(2f);
         Assert.Equal(1, continued);
         Assert.True(_ads.IsInterstitialAvailable()); // the next one loaded
-        Assert.Contains("Analytics: show_interstitial_ads has_ads=Yes placement=Start_Level", Lines);
+        Assert.Contains("Ads: reported show_interstitial_ads has_ads=Yes placement=Start_Level", Lines);
     }
 
     [Fact]
@@ -170,9 +170,9 @@ public sealed class MediationTests : IDisposable
     {
         Start();
         _ads.ShowRewardedVideo(null, "Revive");
-        string line = Assert.Single(Lines, l => l.StartsWith("Analytics: ad_Impression_housemediation", StringComparison.Ordinal) && l.Contains("REWARDED"));
-        Assert.Equal("Analytics: ad_Impression_housemediation ad_platform=HouseMediation ad_source=HouseAds ad_unit_name=house_rewarded " +
-                     "currency=USD value=0.004 placement=Revive country_code=ZZ ad_format=REWARDED", line);
+        string line = Assert.Single(Lines, l => l.StartsWith("Ads: reported ad_Impression_housemediation", StringComparison.Ordinal) && l.Contains("REWARDED"));
+        Assert.Equal("Ads: reported ad_Impression_housemediation ad_platform=\"HouseMediation\" ad_source=\"HouseAds\" ad_unit_name=\"house_rewarded\" " +
+                     "currency=\"USD\" value=0.004 placement=\"Revive\" country_code=\"ZZ\" ad_format=\"REWARDED\"", line);
     }
 
     [Fact]

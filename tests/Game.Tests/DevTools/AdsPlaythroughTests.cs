@@ -33,6 +33,7 @@ public sealed class AdsPlaythroughTests : Zarnock.Game.Tests.Content.Scenes.Ship
         ads.rewardedSeconds = 1;
         ads.revenuePerImpression = 0.001;
         _services.appOpenAds.enabled = false;
+        _services.analytics.enabled = false;
         World.Scenes.Register(PreloadScene.Name, scene => PreloadScene.Build(scene, _services));
     }
 
@@ -66,7 +67,7 @@ public sealed class AdsPlaythroughTests : Zarnock.Game.Tests.Content.Scenes.Ship
 
         Assert.True(struck);
         Assert.Equal(AutoplayOutcome.Passed, tool.Summary.Outcome);
-        Assert.Contains("Analytics: show_rewarded_ads has_ads=Yes placement=" + GameOverPanel.RevivePlacement, Lines);
+        Assert.Contains("Ads: reported show_rewarded_ads has_ads=Yes placement=" + GameOverPanel.RevivePlacement, Lines);
         Assert.Contains("LogEventRewardAdComplete()", Lines);
         Assert.Equal(2, PlayerSave.CurrentGameLevel);
         Assert.Equal(1f, Time.TimeScale);
@@ -93,7 +94,7 @@ public sealed class AdsPlaythroughTests : Zarnock.Game.Tests.Content.Scenes.Ship
         Assert.True(before >= 0, "no level bonus video was watched");
         Assert.True(expected > 0);
         Assert.Equal(before + expected, after);
-        Assert.Contains(Lines, l => l.StartsWith("Analytics: ad_Impression_housemediation", StringComparison.Ordinal) && l.Contains("placement=End_Level_Bonus"));
+        Assert.Contains(Lines, l => l.StartsWith("Ads: reported ad_Impression_housemediation", StringComparison.Ordinal) && l.Contains("placement=\"End_Level_Bonus\""));
     }
 
     [Fact]
@@ -112,7 +113,7 @@ public sealed class AdsPlaythroughTests : Zarnock.Game.Tests.Content.Scenes.Ship
         Assert.Contains("Orvix - Failed to Set up Mobile Ads - UnKnow type Advertiser", Lines);
         Assert.DoesNotContain(Lines, l => l.Contains("has_ads=Yes", StringComparison.Ordinal));
         Assert.False(HouseAdsView.BannerShowing);
-        Assert.Equal(0, LogLines.Count(LogLevel.Error) - LogLines.Lines.Count(l => l.Message == "No Banners Available"));
+        Assert.Equal(new[] { "No Banners Available" }, LogLines.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).Distinct());
     }
 }
 

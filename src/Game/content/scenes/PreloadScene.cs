@@ -41,12 +41,28 @@ public static class PreloadScene
         {
             timeLoading = LoadingSeconds,
             enableAppOpenAd = services.appOpenAds.enabled,
+            enableCloudAnalytics = services.analytics.enabled,
+            attributionStep = AttributionStep(services),
+            analyticsStep = new StartupStep("CloudAnalytics",
+                () => { if (CloudAnalyticsManager.Instance is { isLoaded: false } c) c.Initialize(); },
+                () => CloudAnalyticsManager.Instance is { } c && c.IsCloudAnalyticsReady()),
         });
         obj.AddComponent<LoadOpenAdsAfterLoadFlashScreen>();
 
         ServiceLayer.Create(Name);
         BuildScreen(startup);
     }
+
+    private static StartupStep AttributionStep(ServicesSettings services) => new("Attribution", () =>
+    {
+        var a = AttributionManager.Instance;
+        if (a == null || a.initialized) return;
+        a.devKey = services.attribution.devKey;
+        a.appID = services.attribution.appId;
+        a.isDebug = services.attribution.isDebug;
+        a.getConversionData = services.attribution.getConversionData;
+        a.Initialize();
+    }, () => AttributionManager.Instance is { initialized: true });
 
     // A service set up by the loading scene, kept across loads; the one already running when there is one.
     private static T Service<T>() where T : Orvix.Singleton<T>, new()

@@ -16,6 +16,8 @@ public sealed class StartupTests : ShippedGameFixture
     public StartupTests()
     {
         BaseDialog.ResetStack();
+        // No remote configuration in tests: the analytics step would only wait out its time-out.
+        _services.analytics.enabled = false;
         World.Scenes.Register(PreloadScene.Name, scene => PreloadScene.Build(scene, _services));
     }
 
@@ -45,7 +47,7 @@ public sealed class StartupTests : ShippedGameFixture
         var steps = Lines.Where(l => l.StartsWith("=== Step ", StringComparison.Ordinal)).ToArray();
         Assert.Equal(new[]
         {
-            "=== Step ATT ===", "=== Step LoadSceneAsync ===", "=== Step AOA ===", "=== Step Ads ===",
+            "=== Step ATT ===", "=== Step Attribution ===", "=== Step LoadSceneAsync ===", "=== Step CloudAnalytics ===", "=== Step AOA ===", "=== Step Ads ===",
             "=== Step LoadSceneAsync Done ===", "=== Step Show AOA ===",
         }, steps);
         Assert.True(Advertisements.Instance!.initialized);
