@@ -29,6 +29,7 @@ public static class PreloadScene
     {
         services ??= ServicesSettings.Current;
         ServiceTemplates.RegisterAll();
+        PurchaseBuilder.Register(services);
         HouseAds.Install(services, Creatives(AssetRegistry.Find<ContentLibrary>()));
 
         var ads = Service<Advertisements>();
@@ -151,5 +152,6 @@ public static class ServiceTemplates
     public static void RegisterAll()
     {
         if (!DialogResources.Has(DialogPaths.CONSENT_DIALOG)) ConsentDialogBuilder.Register();
+        PurchaseBuilder.Register(ServicesSettings.Current);
     }
 }
