@@ -20,7 +20,7 @@ public static class AnalyticsManager
     /// <summary>Today's local date (replaceable in tests).</summary>
     internal static Func<DateTime> LocalToday = () => DateTime.Now.Date;
 
-    private static CloudAnalyticsManager? Cloud => CloudAnalyticsManager.IsExist ? CloudAnalyticsManager.Instance : null;
+    private static CloudAnalyticsManager? Cloud => CloudAnalyticsManager.Current;
 
     private static string Dec(long v) => v.ToString(CultureInfo.InvariantCulture);
 

@@ -17,11 +17,16 @@ public class CloudAnalyticsManager : Singleton<CloudAnalyticsManager>
 
     public bool IsRemoteConfigReady { get; private set; }
 
+    /// <summary>The manager that was last initialised, while it lives (what the event catalogue sends through).</summary>
+    public static CloudAnalyticsManager? Current => current != null && !current.IsDestroyed ? current : null;
+    private static CloudAnalyticsManager? current;
+
     public bool IsCloudAnalyticsReady() => isLoaded && IsRemoteConfigReady;
 
     public virtual void Initialize()
     {
         Log.Info("Initialize " + GetType().FullName);
+        current = this;
         remoteConfigManager ??= new RemoteConfigManager();
         // The desktop service needs nothing installed: it is there or it is not.
         var status = OutsideServices.Analytics != null ? StatusAvailable : StatusUnavailable;

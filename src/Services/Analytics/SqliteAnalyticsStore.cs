@@ -31,6 +31,11 @@ public sealed class SqliteAnalyticsStore : IAnalyticsService, IAttributionServic
     private readonly ConcurrentQueue<(long From, long To)> acknowledged = new();
     private readonly ArrayBufferWriter<byte> jsonBuffer = new(256);
     private readonly Utf8JsonWriter json;
+    private readonly CancellationTokenSource stop = new();
+    private readonly Task checkpoints;
+
+    /// <summary>Seconds between two background checkpoints of the write-ahead log.</summary>
+    public static double CheckpointSeconds = 2;
 
     public string Path { get; }
     public string SessionId { get; }
@@ -60,6 +65,10 @@ public sealed class SqliteAnalyticsStore : IAnalyticsService, IAttributionServic
 
         markSent = Command("UPDATE events SET sent = 1 WHERE sent = 0 AND id BETWEEN $a AND $b");
         sentFrom = Param(markSent, "$a"); sentTo = Param(markSent, "$b");
+
+        // The write-ahead log is folded into the file on a background task, not inside a frame's commit.
+        AnalyticsDbOpener.Execute(connection, "PRAGMA wal_autocheckpoint=0");
+        checkpoints = Task.Run(Checkpoints);
 
         using var session = Command("INSERT OR IGNORE INTO sessions(id, started_utc) VALUES($i, $t)");
         session.Parameters.AddWithValue("$i", SessionId);
@@ -225,9 +234,29 @@ public sealed class SqliteAnalyticsStore : IAnalyticsService, IAttributionServic
         }
     }
 
+    private async Task Checkpoints()
+    {
+        try
+        {
+            using var c = AnalyticsDbOpener.Connect(Path, SqliteOpenMode.ReadWrite);
+            c.Open();
+            using var timer = new PeriodicTimer(TimeSpan.FromSeconds(CheckpointSeconds));
+            while (await timer.WaitForNextTickAsync(stop.Token))
+                AnalyticsDbOpener.Scalar(c, "PRAGMA wal_checkpoint(PASSIVE)");
+        }
+        catch (OperationCanceledException) { /* stopped */ }
+        catch (Exception e) { Log.Warning("Analytics: background checkpoints stopped (" + e.Message + ")."); }
+    }
+
     public void Dispose()
     {
+        stop.Cancel();
+        try { checkpoints.Wait(TimeSpan.FromSeconds(2)); }
+        catch (AggregateException) { /* cancelled */ }
+        stop.Dispose();
         CommitFrame();
+        try { AnalyticsDbOpener.Scalar(connection, "PRAGMA wal_checkpoint(TRUNCATE)"); }
+        catch (SqliteException e) { Log.Warning("Analytics: the last checkpoint failed (" + e.Message + ")."); }
         insertEvent.Dispose();
         upsertProperty.Dispose();
         insertAttribution.Dispose();

@@ -31,5 +31,6 @@ public sealed class ServiceLayerHook : Component
         ServiceObjects.Ensure<AdsNotAvailable>();
         ServiceObjects.Ensure<LoadingAdsCanvas>();
         ServiceObjects.Ensure<InternetWatch>().CheckInternet();
+        if (!Quarn.SaveLoad.IsExist) new SceneObject("SaveLoad").AddComponent<Quarn.SaveLoad>();
     }
 }
