@@ -67,10 +67,10 @@ internal static class AdsOutside
 
     public static bool ResumeFromAds
     {
-        get => AppOpenAdManager.IsExist && AppOpenAdManager.Instance!.ResumeFromAds;
+        get => AppOpenAdManager.Live is { ResumeFromAds: true };
         set
         {
-            if (AppOpenAdManager.IsExist) AppOpenAdManager.Instance!.ResumeFromAds = value;
+            if (AppOpenAdManager.Live is { } aoa) aoa.ResumeFromAds = value;
         }
     }
 }

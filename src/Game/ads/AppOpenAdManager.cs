@@ -24,6 +24,17 @@ public class AppOpenAdManager : Singleton<AppOpenAdManager>
     public bool didShowAoALoadingTime;
     public float lastCheck;
 
+    private static AppOpenAdManager? _live;
+
+    /// <summary>The manager if one exists (never creates one): the flag readers use it.</summary>
+    public static AppOpenAdManager? Live => _live is { IsDestroyed: false } ? _live : IsExist ? Instance : null;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (_live is not { IsDestroyed: false }) _live = this;
+    }
+
     public void Initialize()
     {
         Log.Info("Initialize " + GetType().FullName);

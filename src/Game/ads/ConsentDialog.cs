@@ -57,14 +57,14 @@ public class ConsentDialog : BaseDialog
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (AppOpenAdManager.IsExist) AppOpenAdManager.Instance!.ResumeFromAds = true;
+        if (AppOpenAdManager.Live is { } aoa) aoa.ResumeFromAds = true;
         Time.TimeScale = 0f;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (AppOpenAdManager.IsExist) AppOpenAdManager.Instance!.ResumeFromAds = false;
+        if (AppOpenAdManager.Live is { } aoa) aoa.ResumeFromAds = false;
     }
 
     public void OnClickYes() => Answer(1);

@@ -152,7 +152,7 @@ public class CustomAppOpenProvider : BaseAppOpenAds, ICustomAppOpenAds
 
     private void OnFocusChanged(bool hasFocus)
     {
-        if (AppOpenAdManager.IsExist && AppOpenAdManager.Instance!.ResumeFromAds) return;
+        if (AppOpenAdManager.Live is { ResumeFromAds: true }) return;
         if (hasFocus && AdsStartup.EnableAppOpenAd) ShowAppOpenAd(null);
     }
 }

@@ -18,7 +18,7 @@ public sealed class LoadOpenAdsAfterLoadFlashScreen : Component
         if (sceneAutoLoad == null) return;
         Keep(sceneAutoLoad.onLoadingProgress.AddListener(_ =>
         {
-            if (AppOpenAdManager.IsExist) AppOpenAdManager.Instance!.ShowAOAIfLoadedInLoadingTime();
+            AppOpenAdManager.Live?.ShowAOAIfLoadedInLoadingTime();
         }));
         GameUtils.AddHandler(_onMessage = m =>
         {

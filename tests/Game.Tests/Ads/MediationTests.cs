@@ -60,6 +60,7 @@ public sealed class MediationTests : IDisposable
     [Fact]
     public void AnInterstitialFreezesTheGameAfterItsPreRollAndRunsItsContinuationOnceASecondAfterItCloses()
     {
+        var aoa = new SceneObject("aoa").AddComponent<AppOpenAdManager>();
         Start();
         Assert.True(_ads.IsInterstitialAvailable());
         int continued = 0;
@@ -69,6 +70,7 @@ public sealed class MediationTests : IDisposable
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(AdKind.Interstitial, _network.Showing!.Kind);
         Assert.False(_network.Showing.CanClose);
+        Assert.True(aoa.ResumeFromAds); // coming back from it opens no app-open advertisement
         Run(2.1f);
         Assert.True(_network.Showing!.CanClose);
 
@@ -77,6 +79,7 @@ public sealed class MediationTests : IDisposable
         Assert.Equal(0, continued);
         Run(1.05f);
         Assert.Equal(1, continued);
+        Assert.False(aoa.ResumeFromAds);
         Run(2f);
         Assert.Equal(1, continued);
         Assert.True(_ads.IsInterstitialAvailable()); // the next one loaded
@@ -118,7 +121,7 @@ public sealed class MediationTests : IDisposable
         Assert.Equal(1, paid);
         Run(2f);
         Assert.Equal(1, paid);
-        Assert.False(AppOpenAdManager.IsExist && AppOpenAdManager.Instance!.ResumeFromAds);
+        Assert.False(AppOpenAdManager.Live is { ResumeFromAds: true });
     }
 
     // Every way an advertisement can end leaves the game running again.
