@@ -16,5 +16,6 @@ public static class Scenes
         scenes.Register(MainScene.Name, MainScene.Build);
         scenes.Register(DemoScene.Name, DemoScene.Build);
         scenes.Register(WeaponRangeScene.Name, WeaponRangeScene.Build);
+        scenes.Register(Zarnock.Game.DevTools.AdsSampleScene.Name, Zarnock.Game.DevTools.AdsSampleScene.Build);
     }
 }

@@ -168,6 +168,17 @@ public sealed class HouseAdsView : Component
         canvas.SortOrder = SortOrder;
         var root = canvas.RectTransform;
 
+        // The strip first, so a full-screen card draws over it.
+        var bannerRect = RectTransform.Create("Banner", root).Place(new Vector2(0.5f, 0f), new Vector2(0f, BannerHeight * 0.5f), new Vector2(1080f, BannerHeight));
+        banner = bannerRect.SceneObject;
+        var bannerFace = banner.AddComponent(new Image { Color = Color.Hex("#10141E"), RaycastTarget = true, OutlineWidth = 3f, OutlineColor = Color.Hex("#FFC62980") });
+        bannerButton = banner.AddComponent(new Button { TargetGraphic = bannerFace });
+        var tag = Centered("Tag", bannerRect, new Vector2(-470f, 0f), new Vector2(90f, 50f));
+        tag.SceneObject.AddComponent(new Image { Color = Color.Hex("#FFC629"), Shape = ImageShape.RoundedRectangle, CornerRadius = 10f });
+        Label(tag, Vector2.Zero, new Vector2(90f, 44f), "AD", 32f, Color.Hex("#10141E"));
+        Label(bannerRect, new Vector2(40f, 18f), new Vector2(860f, 60f), "Zarnock Defense: three worlds to hold", 44f);
+        Label(bannerRect, new Vector2(40f, -34f), new Vector2(860f, 44f), "New weapons and skins wait in the shop", 32f, Color.Hex("#B8C0CC"));
+
         var cardRect = RectTransform.Create("Card", root).Stretch();
         card = cardRect.SceneObject;
         cardRect.SceneObject.AddComponent(new Image { Color = Color.Hex("#05070CF2"), RaycastTarget = true });
@@ -210,15 +221,6 @@ public sealed class HouseAdsView : Component
         Centered("X", closeRect, Vector2.Zero, new Vector2(64f, 64f)).SceneObject.AddComponent(new Image { Icon = IconKind.Close, Color = Color.White, RaycastTarget = false });
         close = closeRect.SceneObject.AddComponent(new Button { TargetGraphic = closeFace });
 
-        var bannerRect = RectTransform.Create("Banner", root).Place(new Vector2(0.5f, 0f), new Vector2(0f, BannerHeight * 0.5f), new Vector2(1080f, BannerHeight));
-        banner = bannerRect.SceneObject;
-        var bannerFace = banner.AddComponent(new Image { Color = Color.Hex("#10141E"), RaycastTarget = true, OutlineWidth = 3f, OutlineColor = Color.Hex("#FFC62980") });
-        bannerButton = banner.AddComponent(new Button { TargetGraphic = bannerFace });
-        var tag = Centered("Tag", bannerRect, new Vector2(-470f, 0f), new Vector2(90f, 50f));
-        tag.SceneObject.AddComponent(new Image { Color = Color.Hex("#FFC629"), Shape = ImageShape.RoundedRectangle, CornerRadius = 10f });
-        Label(tag, Vector2.Zero, new Vector2(90f, 44f), "AD", 32f, Color.Hex("#10141E"));
-        Label(bannerRect, new Vector2(40f, 18f), new Vector2(860f, 60f), "Zarnock Defense: three worlds to hold", 44f);
-        Label(bannerRect, new Vector2(40f, -34f), new Vector2(860f, 44f), "New weapons and skins wait in the shop", 32f, Color.Hex("#B8C0CC"));
     }
 
     private static RectTransform Centered(string name, RectTransform parent, Vector2 position, Vector2 size) =>
