@@ -20,7 +20,7 @@ public static class PreloadScene
 {
     public const string Name = "Preload";
     /// <summary>Seconds of the loading bar: launch to a playable game within three seconds.</summary>
-    public const float LoadingSeconds = 1.6f;
+    public const float LoadingSeconds = 1.2f;
 
     /// <summary>Builds the scene with <paramref name="services"/> (the shipped settings when null).</summary>
     public static void Build(Scene scene) => Build(scene, null);

@@ -28,7 +28,7 @@ public class SdkAutoInitializer : Singleton<SdkAutoInitializer>, IAdsStartupSwit
     public string sceneNameToLoad = "Main";
     /// <summary>Seconds the loading bar takes.</summary>
     public float timeLoading = 8f;
-    /// <summary>Longest wait for one service, in real seconds; after it the sequence goes on without that service.</summary>
+    /// <summary>Longest wait for one service, in wall-clock seconds; after it the sequence goes on without that service.</summary>
     public float serviceTimeout = 4f;
     public readonly EventList<float> onLoadingProgress = new();
 
@@ -55,7 +55,28 @@ public class SdkAutoInitializer : Singleton<SdkAutoInitializer>, IAdsStartupSwit
         AdsStartup.Switches = this;
     }
 
-    protected override void OnStart() => StartRoutine(Startup());
+    protected override void OnStart()
+    {
+        var scenes = World.Current.Scenes;
+        Action<Scene, LoadSceneMode> loaded = (scene, _) =>
+        {
+            if (scene.Name != sceneNameToLoad || _reportedLaunch) return;
+            _reportedLaunch = true;
+            double sinceLaunch = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "Start-up: \"{0}\" is live {1:0.00} s after launch ({2:0.00} s of game time).", scene.Name, sinceLaunch, Time.GameTime));
+        };
+        scenes.SceneLoaded += loaded;
+        Keep(new Unsubscribe(() => scenes.SceneLoaded -= loaded));
+        StartRoutine(Startup());
+    }
+
+    private bool _reportedLaunch;
+
+    private sealed class Unsubscribe(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
 
     private static void Step(string name) => Log.Info("=== Step " + name + " ===");
 
@@ -148,12 +169,13 @@ public class SdkAutoInitializer : Singleton<SdkAutoInitializer>, IAdsStartupSwit
         _barDone = true;
     }
 
+    // The time-out counts wall-clock time: a headless run, whose frames are not real time, waits no longer than a window.
     private IEnumerator WaitFor(string name, Func<bool> ready)
     {
-        float started = Time.RealtimeSinceStartup;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         while (!ready())
         {
-            if (Time.RealtimeSinceStartup - started >= serviceTimeout)
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds >= serviceTimeout)
             {
                 Log.Warning("Start-up: " + name + " was not ready after " + serviceTimeout.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s; going on without it.");
                 yield break;

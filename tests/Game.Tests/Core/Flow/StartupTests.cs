@@ -84,10 +84,13 @@ public sealed class StartupTests : ShippedGameFixture
         Prefs.SetInt(ConsentDialog.ACCEPT_CONSENT, 1);
         World.Scenes.LoadScene(PreloadScene.Name);
         World.Step(1f / 60f);
-        SdkAutoInitializer.Instance!.attributionStep = new StartupStep("Attribution", () => { }, () => false);
-        float took = RunUntilMain(20f);
+        var startup = SdkAutoInitializer.Instance!;
+        startup.attributionStep = new StartupStep("Attribution", () => { }, () => false);
+        startup.serviceTimeout = 0.3f;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (World.Scenes.ActiveScene.Name != MainScene.Name && clock.Elapsed.TotalSeconds < 5) World.Step(1f / 60f);
         Assert.Equal(MainScene.Name, World.Scenes.ActiveScene.Name);
-        Assert.Contains(Lines, l => l.StartsWith("Start-up: Attribution was not ready after", StringComparison.Ordinal));
-        Assert.InRange(took, 4f, 8f);
+        Assert.Contains(Lines, l => l.StartsWith("Start-up: Attribution was not ready after 0.3 s", StringComparison.Ordinal));
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.3, 3);
     }
 }
