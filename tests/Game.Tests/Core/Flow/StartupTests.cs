@@ -69,6 +69,15 @@ public sealed class StartupTests : ShippedGameFixture
         dialog!.Show();
         Assert.Equal(0f, Time.TimeScale);
 
+        // The policy opens in the browser through the safe opener; the dialog stays.
+        var launcher = new RecordingLauncher();
+        var previous = Zarnock.Engine.Platform.Application.UrlLauncher;
+        Zarnock.Engine.Platform.Application.UrlLauncher = launcher;
+        try { dialog.buttonPrivacyPolicy!.Click(); }
+        finally { Zarnock.Engine.Platform.Application.UrlLauncher = previous; }
+        Assert.Equal(new[] { GameIdentity.PolicyLink }, launcher.Opened);
+        Assert.True(dialog.IsShown);
+
         dialog.buttonNo!.Click();
         Assert.Equal(0, ConsentDialog.AcceptConsent);
         Assert.False(Advertisements.CanShowConsent);
@@ -76,6 +85,12 @@ public sealed class StartupTests : ShippedGameFixture
         RunUntilMain(5f);
         Assert.Equal(MainScene.Name, World.Scenes.ActiveScene.Name);
         Assert.Contains("CustomMediation: consent False", Lines);
+    }
+
+    private sealed class RecordingLauncher : Zarnock.Engine.Platform.IUrlLauncher
+    {
+        public readonly List<string> Opened = new();
+        public void Launch(System.Diagnostics.ProcessStartInfo command) => Opened.Add(command.ArgumentList.Single());
     }
 
     [Fact]
