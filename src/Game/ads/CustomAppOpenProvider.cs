@@ -30,6 +30,7 @@ public class CustomAppOpenProvider : BaseAppOpenAds, ICustomAppOpenAds
     private Action<AdError>? _failedHandler;
     private Action? _pendingLoadDone;
     private string _requested = "";
+    private float _scaleBeforeShow = -1f;
 
     public IAppOpenAdPlatform Sdk => _sdk ??= PlatformFactory();
 
@@ -113,6 +114,16 @@ public class CustomAppOpenProvider : BaseAppOpenAds, ICustomAppOpenAds
     {
         Log.Info("Displayed app open ad");
         isShowingAd = true;
+        // The desktop has no operating system to pause the game behind the card: the game holds still meanwhile.
+        _scaleBeforeShow = Time.TimeScale;
+        Time.TimeScale = 0f;
+    }
+
+    private void Unpause()
+    {
+        if (_scaleBeforeShow < 0f) return;
+        Time.TimeScale = _scaleBeforeShow;
+        _scaleBeforeShow = -1f;
     }
 
     private void OnDismissed()
@@ -120,6 +131,7 @@ public class CustomAppOpenProvider : BaseAppOpenAds, ICustomAppOpenAds
         Log.Info("Closed app open ad");
         ad = null;
         isShowingAd = false;
+        Unpause();
         AppOpenOutside.RaiseClosed();
         RunClosed();
         LoadAppOpenAd(null);
@@ -130,6 +142,7 @@ public class CustomAppOpenProvider : BaseAppOpenAds, ICustomAppOpenAds
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Failed to present the ad (reason: {0})", error.Description));
         ad = null;
         isShowingAd = false;
+        Unpause();
         RunClosed();
         LoadAppOpenAd(null);
     }

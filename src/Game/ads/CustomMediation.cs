@@ -28,7 +28,7 @@ public class CustomMediation : BaseAds, ICustomAds
 
     public bool enableDebugger;
     public string appKey = "";
-    public string ID_TEST_APP = "test0house";
+    public string ID_TEST_APP = "housetest";
     public bool isInitedInterstitial;
     public bool isInitedRewardVideo;
 

@@ -99,8 +99,10 @@ public sealed class AppOpenAdsTests : IDisposable
         Application.NotifyFocus(true);
         Assert.NotNull(_network.Showing);
         Assert.Contains("=== Show AOA ===", Lines);
+        Assert.Equal(0f, Time.TimeScale); // the game holds still behind it
         Run(3.5f); // it closes by itself; the next one loads
         Assert.Null(_network.Showing);
+        Assert.Equal(1f, Time.TimeScale);
 
         _now += TimeSpan.FromHours(4.1);
         Application.NotifyFocus(false);

@@ -56,6 +56,10 @@ public sealed class StartupTests : ShippedGameFixture
         // The banner comes with the game, and the HUD's bottom row makes room for it.
         for (int i = 0; i < 240 && !HouseAdsView.BannerShowing; i++) World.Step(1f / 60f);
         Assert.True(HouseAdsView.BannerShowing);
+        World.Step(1f / 60f);
+        var room = World.FindObjectOfType<BannerRoom>()!.GetComponent<Zarnock.Engine.UI.RectTransform>()!;
+        Assert.Equal(HouseAdsView.BannerHeight * 0.5f, room.AnchoredPosition.Y);
+        Assert.Equal(-HouseAdsView.BannerHeight, room.SizeDelta.Y);
     }
 
     [Fact]
