@@ -119,6 +119,7 @@ public static class GameApp
             // The loading scene starts the services in its sequence; a run that opens another scene starts them here.
             if (first != Zarnock.Game.Content.Scenes.PreloadScene.Name) Orvix.ServicesStartup.Run(ServicesSettings.Current);
             world.Scenes.LoadScene(first);
+            DialogShowcase.FromEnvironment();
             var autoplay = cli.Autoplay
                 ? Autoplay.Begin(new AutoplayOptions { Levels = cli.Levels, MaxDeaths = cli.MaxDeaths, TimeoutSeconds = cli.AutoplayTimeout }, quitWhenFinished: true)
                 : null;

@@ -68,7 +68,8 @@ public static class AnalyticsReport
                     case CloudAnalyticsEvent.LevelStart: Level(levels, raw).Starts++; break;
                     case CloudAnalyticsEvent.LevelFailed: Level(levels, raw).Fails++; break;
                     case CloudAnalyticsEvent.LevelPassed:
-                        var row = Level(levels, raw);
+                        // The game reports a pass with the counter already advanced, one above the level played.
+                        var row = Level(levels, raw, -1);
                         row.Passes++;
                         if (int.TryParse(Field(raw, "time"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int t)) row.Times.Add(t);
                         break;
@@ -90,10 +91,11 @@ public static class AnalyticsReport
         var props = Properties(db);
         sb.AppendLine($"  days played (user property days_playing): {(props.TryGetValue(CloudAnalyticsEvent.UserDaysPlaying, out var dp) ? dp : "-")}");
         sb.AppendLine();
-        sb.AppendLine("  level   starts  passes  fails  median time (s)");
+        sb.AppendLine("  level   starts  passes  fails  median time of a pass (s)");
         if (levels.Count == 0) sb.AppendLine("  (no level events)");
+        else sb.AppendLine("  (a \"level_passed\" event names the level after the one passed; it is counted under the level played)");
         foreach (var (level, row) in levels)
-            sb.AppendLine(string.Format(CultureInfo.InvariantCulture, "  {0,5}  {1,7} {2,7} {3,6}  {4,15}", level, row.Starts, row.Passes, row.Fails, Median(row.Times)));
+            sb.AppendLine(string.Format(CultureInfo.InvariantCulture, "  {0,5}  {1,7} {2,7} {3,6}  {4,25}", level, row.Starts, row.Passes, row.Fails, Median(row.Times)));
         sb.AppendLine();
         sb.AppendLine("  ad requests          placement          shown  not shown");
         if (ads.Count == 0) sb.AppendLine("  (no ad requests)");
@@ -108,9 +110,10 @@ public static class AnalyticsReport
 
     private static string Show(string time) => time.Length == 0 ? "-" : time;
 
-    private static LevelRow Level(SortedDictionary<int, LevelRow> levels, string raw)
+    private static LevelRow Level(SortedDictionary<int, LevelRow> levels, string raw, int shift = 0)
     {
         int.TryParse(Field(raw, "level"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int level);
+        level += shift;
         if (!levels.TryGetValue(level, out var row)) levels[level] = row = new LevelRow();
         return row;
     }

@@ -22,7 +22,10 @@ public sealed class SqliteAnalyticsStore : IAnalyticsService, IAttributionServic
     }
 
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand insertEvent, upsertProperty, insertAttribution, markSent;
+    private readonly SqliteCommand insertEvent, insertEventBlock, upsertProperty, insertAttribution, markSent;
+    // A busy frame's events go in blocks of this many rows per statement: far fewer round trips into SQLite.
+    private const int Block = 32;
+    private readonly SqliteParameter[] blockTime = new SqliteParameter[Block], blockName = new SqliteParameter[Block], blockParams = new SqliteParameter[Block];
     private readonly SqliteParameter evTime, evName, evParams, propName, propValue, propTime, atTime, atName, atValues, sentFrom, sentTo;
 
     private readonly List<PendingEvent> events = new(256);
@@ -54,6 +57,17 @@ public sealed class SqliteAnalyticsStore : IAnalyticsService, IAttributionServic
         insertEvent = Command("INSERT INTO events(time_utc, session, name, params) VALUES($t, $s, $n, $p)");
         evTime = Param(insertEvent, "$t"); var s1 = Param(insertEvent, "$s"); s1.Value = SessionId;
         evName = Param(insertEvent, "$n"); evParams = Param(insertEvent, "$p");
+
+        var sql = new StringBuilder("INSERT INTO events(time_utc, session, name, params) VALUES");
+        for (int i = 0; i < Block; i++) sql.Append(i == 0 ? "" : ",").Append("($t").Append(i).Append(", $s, $n").Append(i).Append(", $p").Append(i).Append(')');
+        insertEventBlock = Command(sql.ToString());
+        Param(insertEventBlock, "$s").Value = SessionId;
+        for (int i = 0; i < Block; i++)
+        {
+            blockTime[i] = Param(insertEventBlock, "$t" + i);
+            blockName[i] = Param(insertEventBlock, "$n" + i);
+            blockParams[i] = Param(insertEventBlock, "$p" + i);
+        }
 
         upsertProperty = Command("INSERT INTO user_properties(name, value, time_utc) VALUES($n, $v, $t) " +
                                  "ON CONFLICT(name) DO UPDATE SET value = excluded.value, time_utc = excluded.time_utc");
@@ -182,8 +196,20 @@ public sealed class SqliteAnalyticsStore : IAnalyticsService, IAttributionServic
         try
         {
             tx = connection.BeginTransaction();
-            insertEvent.Transaction = upsertProperty.Transaction = insertAttribution.Transaction = markSent.Transaction = tx;
-            for (int i = 0; i < events.Count; i++)
+            insertEvent.Transaction = insertEventBlock.Transaction = upsertProperty.Transaction = insertAttribution.Transaction = markSent.Transaction = tx;
+            int first = 0;
+            for (; first + Block <= events.Count; first += Block)
+            {
+                for (int j = 0; j < Block; j++)
+                {
+                    var e = events[first + j];
+                    blockTime[j].Value = e.Time;
+                    blockName[j].Value = e.Name;
+                    blockParams[j].Value = e.Params;
+                }
+                insertEventBlock.ExecuteNonQuery();
+            }
+            for (int i = first; i < events.Count; i++)
             {
                 var e = events[i];
                 evTime.Value = e.Time;
@@ -227,7 +253,7 @@ public sealed class SqliteAnalyticsStore : IAnalyticsService, IAttributionServic
         finally
         {
             tx?.Dispose();
-            insertEvent.Transaction = upsertProperty.Transaction = insertAttribution.Transaction = markSent.Transaction = null;
+            insertEvent.Transaction = insertEventBlock.Transaction = upsertProperty.Transaction = insertAttribution.Transaction = markSent.Transaction = null;
             events.Clear();
             properties.Clear();
             attributions.Clear();
@@ -258,6 +284,7 @@ public sealed class SqliteAnalyticsStore : IAnalyticsService, IAttributionServic
         try { AnalyticsDbOpener.Scalar(connection, "PRAGMA wal_checkpoint(TRUNCATE)"); }
         catch (SqliteException e) { Log.Warning("Analytics: the last checkpoint failed (" + e.Message + ")."); }
         insertEvent.Dispose();
+        insertEventBlock.Dispose();
         upsertProperty.Dispose();
         insertAttribution.Dispose();
         markSent.Dispose();

@@ -68,6 +68,17 @@ public sealed class AnalyticsStoreTests : IDisposable
     }
 
     [Fact]
+    public void ABusyFrameKeepsEveryEventInTheOrderSent()
+    {
+        using var store = SqliteAnalyticsStore.Open(_dir)!;
+        for (int i = 0; i < 70; i++) store.LogEvent("e" + i, new[] { new Parameter("i", (long)i) });
+        store.CommitFrame();
+        var names = Rows("SELECT name, params FROM events ORDER BY id");
+        Assert.Equal(Enumerable.Range(0, 70).Select(i => "e" + i), names.Select(r => (string)r[0]));
+        Assert.Equal("{\"i\":69}", names[69][1]);
+    }
+
+    [Fact]
     public void AFrameWithNothingToWriteAllocatesNothing()
     {
         using var store = SqliteAnalyticsStore.Open(_dir)!;

@@ -33,15 +33,15 @@ public static partial class DialogBuilder
         var (root, rect) = OverlayRoot("InternetNotAvailable", OverlaySortOrder);
         var band = RectTransform.Create("Safe area", rect).Stretch();
         band.SceneObject.AddComponent<Game.UI.MSafeArea>();
-        var card = Rect("Card", band, new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(900f, 250f));
+        var card = Rect("Card", band, new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(820f, 250f));
         var face = Rounded(card, Color.Hex("#2A1518F0"), 40f);
         face.OutlineWidth = 5f;
         face.OutlineColor = Color.Hex("#E5484D");
         var badge = Rect("Badge", card, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(150f, 150f), new Vector2(0f, 0.5f));
         Circle(badge, Color.Hex("#E5484D"));
         Label(Centered("Mark", badge, new Vector2(0f, 4f), new Vector2(120f, 120f)), "!", 100f);
-        Label(Rect("Title", card, new Vector2(0f, 0.5f), new Vector2(220f, 44f), new Vector2(640f, 90f), new Vector2(0f, 0.5f)), NoInternetTitle, 62f, UiAlignment.Left);
-        var text = Label(Rect("Text", card, new Vector2(0f, 0.5f), new Vector2(220f, -50f), new Vector2(640f, 100f), new Vector2(0f, 0.5f)), NoInternetText, 36f, UiAlignment.Left, Color.Hex("#F1C9CB"));
+        Label(Rect("Title", card, new Vector2(0f, 0.5f), new Vector2(220f, 44f), new Vector2(570f, 90f), new Vector2(0f, 0.5f)), NoInternetTitle, 62f, UiAlignment.Left);
+        var text = Label(Rect("Text", card, new Vector2(0f, 0.5f), new Vector2(220f, -50f), new Vector2(570f, 100f), new Vector2(0f, 0.5f)), NoInternetText, 36f, UiAlignment.Left, Color.Hex("#F1C9CB"));
         text.Wrap = true;
         root.SetActive(false);
         return root;
@@ -50,7 +50,7 @@ public static partial class DialogBuilder
     private static SceneObject BuildAdsNotAvailable()
     {
         var (root, rect) = OverlayRoot("AdsNotAvailable", OverlaySortOrder + 1);
-        var toast = Rect("Toast", rect, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(820f, 120f));
+        var toast = Rect("Toast", rect, new Vector2(0.5f, 0f), new Vector2(0f, 640f), new Vector2(820f, 120f));
         var face = Rounded(toast, Color.Hex("#141A26E8"), 60f);
         face.OutlineWidth = 3f;
         face.OutlineColor = PillEdge;

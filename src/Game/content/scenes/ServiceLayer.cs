@@ -26,6 +26,8 @@ public sealed class ServiceLayerHook : Component
 {
     protected override void OnCreate()
     {
+        // A player who turned the sound off finds it off on the next start too.
+        SettingsDialog.ApplyStored();
         ServiceObjects.Ensure<DialogManager>();
         ServiceObjects.Ensure<InternetNotAvailable>();
         ServiceObjects.Ensure<AdsNotAvailable>();

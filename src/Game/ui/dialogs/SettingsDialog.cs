@@ -28,6 +28,13 @@ public sealed class SettingsDialog : BaseDialog
         set { Prefs.SetInt(VIBRATION_ON, value ? 1 : 0); Prefs.Save(); }
     }
 
+    /// <summary>Applies the stored switches (volume and haptics) at start, before the dialog has ever been shown.</summary>
+    public static void ApplyStored()
+    {
+        Listener.Volume = SoundOn ? 1f : 0f;
+        OutsideServices.Haptics.Enabled = VibrationOn;
+    }
+
     public static SettingsDialog? Setup() => DialogResources.Setup<SettingsDialog>(DialogPaths.SETTING_DIALOG, ref instance, startHidden: true);
 
     protected override void OnCreate()

@@ -72,6 +72,16 @@ public sealed class DialogFlowTests : DialogFixture
     }
 
     [Fact]
+    public void TheStoredSwitchesApplyFromTheStartOfTheScene()
+    {
+        Prefs.SetInt(SettingsDialog.SOUND_ON, 0);
+        Prefs.SetInt(SettingsDialog.VIBRATION_ON, 0);
+        Load(12);
+        Assert.Equal(0f, Listener.Volume);
+        Assert.False(OutsideServices.Haptics.Enabled);
+    }
+
+    [Fact]
     public void EscapeClosesOnlyTheTopPanelAndDoesNothingWithNoneOpen()
     {
         Load(1);
