@@ -2,7 +2,6 @@ using Orvix;
 using Orvix.Ads;
 using Zarnock.Engine;
 using Zarnock.Engine.Input;
-using Zarnock.Engine.Preferences;
 using Zarnock.Engine.Scenes;
 using Zarnock.Game.Content;
 using Zarnock.Game.Content.Scenes;
@@ -29,7 +28,6 @@ public static class AdsSampleScene
         ads.showFailureRate = 0;
         ads.loadSeconds = 0.2;
         ads.revenuePerImpression = 0.001;
-        Prefs.SetInt(ConsentDialog.ACCEPT_CONSENT, 1);
         ServiceTemplates.RegisterAll();
         PurchaseBuilder.Register(services);
         HouseAds.Install(services, PreloadScene.Creatives(AssetRegistryLibrary()));
@@ -49,7 +47,9 @@ public sealed class AdsSample : Component
 
     protected override void OnStart()
     {
+        // The sample leaves the player's stored consent answer alone: it shows the dialog but never answers it.
         var facade = Advertisements.Instance!;
+        facade.enableConsentFlow = false;
         facade.Initialize();
     }
 
@@ -71,7 +71,11 @@ public sealed class AdsSample : Component
             case 2: Rewarded(); break;
             case 3: HouseAdsView.Current?.Close(); ConsentDialog.Setup()?.Show(); break;
             case 4:
-                if (ConsentDialog.instance is { } c) c.GetComponent<ConsentDialog>()!.OnClickYes();
+                if (ConsentDialog.instance is { } c && c.ActiveSelf)
+                {
+                    c.SetActive(false);
+                    Time.TimeScale = 1f;
+                }
                 PurchaseStores.Current?.Purchase(ServicesSettings.Current.purchases.removeAdsProductId);
                 break;
             default: return;
