@@ -9,7 +9,8 @@ namespace Orvix.Ads;
 /// <summary>
 /// Draws what the house networks have on screen: a full-screen card promoting one of the game's own things with its
 /// countdown and, once allowed, its close button; and the banner strip along the bottom edge. Lives on a canvas above
-/// everything else and is kept across scene loads. Escape closes a card early (a rewarded video then pays nothing).
+/// everything else and is kept across scene loads. Escape closes a card early; a rewarded video
+/// also has a "Skip" button before its end, and left early it pays nothing.
 /// </summary>
 public sealed class HouseAdsView : Component
 {
@@ -23,7 +24,7 @@ public sealed class HouseAdsView : Component
     public SceneObject card = null!;
     public Image cardFace = null!, header = null!, icon = null!, progress = null!;
     public Text kindLabel = null!, title = null!, line = null!, countdownLabel = null!, countdown = null!, cta = null!;
-    public Button close = null!, offer = null!;
+    public Button close = null!, offer = null!, skip = null!;
     public SceneObject banner = null!;
     public Button bannerButton = null!;
 
@@ -48,6 +49,7 @@ public sealed class HouseAdsView : Component
         _current = this;
         Build();
         close.OnClick.AddListener(Close);
+        skip.OnClick.AddListener(Close);
         offer.OnClick.AddListener(Click);
         bannerButton.OnClick.AddListener(() => network?.ClickBanner());
         card.SetActive(false);
@@ -120,6 +122,7 @@ public sealed class HouseAdsView : Component
         {
             _shownCanClose = canClose;
             close.SceneObject.SetActive(canClose);
+            skip.SceneObject.SetActive(kind == AdKind.Rewarded && !canClose);
             countdownLabel.Value = kind == AdKind.Rewarded
                 ? (canClose ? "Reward earned!" : "Reward in")
                 : kind == AdKind.AppOpen ? "Welcome back" : (canClose ? "Ends in" : "Close in");
@@ -215,6 +218,12 @@ public sealed class HouseAdsView : Component
         });
         countdownLabel = Label(panel, new Vector2(-60f, -460f), new Vector2(520f, 80f), "Close in", 54f, Color.Hex("#DDE3EE"));
         countdown = Label(panel, new Vector2(250f, -460f), new Vector2(140f, 90f), "0", 70f, Color.Hex("#FFC629"));
+
+        // A rewarded video can be left before its end, for no reward.
+        var skipRect = Centered("Skip", panel, new Vector2(0f, -570f), new Vector2(420f, 70f));
+        var skipHit = skipRect.SceneObject.AddComponent(new Image { Color = Color.Clear, RaycastTarget = true });
+        Label(skipRect, Vector2.Zero, new Vector2(420f, 60f), "Skip (no reward)", 38f, Color.Hex("#8A93A6"));
+        skip = skipRect.SceneObject.AddComponent(new Button { TargetGraphic = skipHit });
 
         var closeRect = Centered("Close", panel, new Vector2(390f, 600f), new Vector2(120f, 120f));
         var closeFace = closeRect.SceneObject.AddComponent(new Image { Color = Color.Hex("#000000A0"), Shape = ImageShape.Circle, OutlineWidth = 5f, OutlineColor = Color.White, RaycastTarget = true });

@@ -124,6 +124,26 @@ public sealed class MediationTests : IDisposable
         Assert.False(AppOpenAdManager.Live is { ResumeFromAds: true });
     }
 
+    [Fact]
+    public void TheCardShowsItsCountdownAndASkipThatPaysNothing()
+    {
+        Start();
+        var view = new SceneObject("view").AddComponent<HouseAdsView>();
+        view.network = _network;
+        int paid = 0;
+        _ads.ShowRewardedVideo(_ => paid++, "Revive");
+        Run(0.5f);
+        Assert.True(view.card.ActiveSelf);
+        Assert.Equal("Reward in", view.countdownLabel.Value);
+        Assert.True(view.skip.SceneObject.ActiveSelf);
+        Assert.False(view.close.SceneObject.ActiveSelf);
+        view.skip.Click();
+        Run(1.5f);
+        Assert.Equal(0, paid);
+        Assert.False(view.card.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     // Every way an advertisement can end leaves the game running again.
     public enum Ending { InterstitialShowFails, RewardedShowFails, RewardedClosedEarly, RewardedNotLoaded, InterstitialTimesOut }
 
