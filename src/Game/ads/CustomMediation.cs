@@ -238,7 +238,7 @@ public class CustomMediation : BaseAds, ICustomAds
 
     private IEnumerator ReloadLater()
     {
-        yield return Waits.RealSeconds(reloadTime);
+        yield return Waits.Seconds(reloadTime);
         LoadInterstitial();
     }
 
@@ -354,7 +354,7 @@ public class CustomMediation : BaseAds, ICustomAds
 
     private IEnumerator ReloadBannerLater()
     {
-        yield return Waits.RealSeconds(1f);
+        yield return Waits.Seconds(1f);
         // A banner taken down, or advertising removed meanwhile, is not brought back by an earlier failure.
         if (!_bannerReloadsStopped && FacadeCanShowAds) LoadBanner(BannerPosition.BOTTOM, bannerType);
     }
