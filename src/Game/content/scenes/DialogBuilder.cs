@@ -87,7 +87,7 @@ public static partial class DialogBuilder
         var (root, card) = Frame("SettingDialog", new Vector2(820f, 720f), "SETTINGS");
         var sound = SwitchRow(card, "Sound", new Vector2(0f, 110f));
         var vibration = SwitchRow(card, "Vibration", new Vector2(0f, -90f));
-        Label(Centered("Hint", card, new Vector2(0f, -250f), new Vector2(700f, 60f)), "Zarnock Defense", 38f, UiAlignment.Center, Muted);
+        PurchaseBuilder.AddRemoveAdsButton(card, new Vector2(0f, -250f));
         var close = CloseButton(card);
 
         // Inactive while it is wired, so the creation hooks see every reference.

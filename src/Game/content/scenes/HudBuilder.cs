@@ -44,6 +44,7 @@ public static partial class HudBuilder
             TopBand = Band("Top band", root),
             BottomBand = Band("Bottom band", root),
         };
+        parts.BottomBand.SceneObject.AddComponent<Orvix.Ads.BannerRoom>();
         BuildTop(parts);
         BuildBottom(parts);
         BuildVictory(parts, root);

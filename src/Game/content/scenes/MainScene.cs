@@ -35,6 +35,7 @@ public static class MainScene
         }
         GameMapTemplates.RegisterAll(lib);
         ServiceLayer.Create(Name);
+        ServiceTemplates.RegisterAll();
 
         // The database holder comes first: the game mode reads the database at its creation.
         new SceneObject("GameRefs").AddComponent(new GRef { gameDB = lib.Database });

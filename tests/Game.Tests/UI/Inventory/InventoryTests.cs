@@ -142,7 +142,7 @@ public sealed class InventoryTests : InventoryFixture
         PlayerSave.SetSkinState(2, SkinState.Unlocked);
         Load(10);
         var ads = new RecordingInterstitials();
-        Advertisements.Instance!.Provider = ads;
+        Advertisements.Instance!.selectedAdvertiser = new TestAds { Interstitials = ads };
         OpenThroughHud();
         TapButton(WeaponTile(2).btn);
         WaitOut();
@@ -158,7 +158,7 @@ public sealed class InventoryTests : InventoryFixture
         Assert.False(gunner.weaponController.weaponList[0].SceneObject.ActiveSelf);
 
         // Without a provider the gunner is re-equipped at once; Close is what the close button does.
-        Advertisements.Instance.Provider = null;
+        Advertisements.Instance.selectedAdvertiser = null;
         Panel.OpenSkinTab();
         WaitOut();
         TapButton(Skins.skinItem[2].btn);
