@@ -51,6 +51,7 @@ public static class MainScene
         var hud = new SceneObject("HUD").AddComponent<Canvas>();
         var joystick = new SceneObject("Joystick", hud.Transform).AddComponent<Joystick>();
         GunnerHud.Create(hud);
+        ZombieEdgeMarkers.Create(hud);
         OffersBuilder.Create(hud);
         TransitionsSetup.Create(null, gunner.Transform);
 
@@ -67,11 +68,14 @@ public static class MainScene
     {
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent(new Camera { FieldOfView = MapPreviewScene.FieldOfView, FarClip = 400f });
-        return cam.AddComponent(new FollowCamera
+        var follow = cam.AddComponent(new FollowCamera
         {
             Target = target,
             Offset = CameraOffset,
             LookOffset = MapPreviewScene.FollowLook,
         });
+        // Once the map is there, the framing takes over from the plain follow.
+        cam.AddComponent(new CameraFraming { followCamera = follow });
+        return follow;
     }
 }
