@@ -27,6 +27,7 @@ public static class BuyPopUpBuilder
     {
         var root = RectTransform.Create("Pop-up canvas", parent).Stretch();
         root.AddComponent<Canvas>().SortOrder = SortOrder;
+        root.SceneObject.AddComponent<WorldPopUpGuard>();
 
         var panel = RectTransform.Create("Panel", root).Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600f, 330f), new Vector2(0.5f, 0.5f));
         panel.SceneObject.AddComponent(new Image { Color = PanelColor, Shape = ImageShape.RoundedRectangle, CornerRadius = 36f });

@@ -4,6 +4,7 @@ using Zarnock.Engine.Rendering;
 using Zarnock.Game.Content.Builders;
 using Zarnock.Game.Map;
 using Zarnock.Game.Util;
+using Zarnock.Game.UI;
 
 using Barrier = Zarnock.Game.Map.Barrier;
 using Zarnock.Game.Core.Events;
@@ -88,6 +89,7 @@ public static partial class GameMapTemplates
         var piece = view.DroneChest;
         var popUp = BuyPopUpBuilder.Build(piece.Zone.Transform, "Drone chest", "OPEN", coin: false);
         var overlay = BuyPopUpBuilder.Build(piece.Zone.Transform, "A drone joins you!", "CLAIM", coin: false);
+        overlay.Scale.go!.AddComponent(new ModalPanel { blocksShortcuts = true });
         piece.Zone.SceneObject.AddComponent(new UnlockDrone
         {
             chest = piece.Chest,

@@ -52,7 +52,7 @@ public static class MainScene
         var joystick = new SceneObject("Joystick", hud.Transform).AddComponent<Joystick>();
         GunnerHud.Create(hud);
         ZombieEdgeMarkers.Create(hud);
-        OffersBuilder.Create(hud);
+        var offers = OffersBuilder.Create(hud);
         TransitionsSetup.Create(null, gunner.Transform);
 
         var executor = new SceneObject("GameManager");
@@ -61,6 +61,7 @@ public static class MainScene
 
         // After the game mode: the play button and the level dots read the map it has just built.
         var screen = HudBuilder.Build(hud, ui);
+        ScreenModals.Mark(screen, offers);
         executor.AddComponent(new StartLevelKey { play = screen.Play, noThanks = screen.GameOver.noThanks });
     }
 

@@ -19,6 +19,7 @@ public static partial class OffersBuilder
     {
         var modal = RectTransform.Create("Free diamonds", root).Stretch();
         modal.SceneObject.AddComponent(new Image { Color = Backdrop });
+        modal.SceneObject.AddComponent(new ModalPanel { blocksShortcuts = true });
 
         var size = new Vector2(760f, 640f);
         var card = Card(modal, "Card", new Vector2(0f, BandCentreY), size, modal.SceneObject);
