@@ -6,6 +6,7 @@ using Zarnock.Engine.Raylib.Input;
 using Zarnock.Engine.Raylib.Rendering;
 using Zarnock.Engine.Raylib.UI;
 using RL = Raylib_cs.Raylib;
+using EngineKey = Zarnock.Engine.Input.Key;
 
 namespace Zarnock.Engine.Raylib;
 
@@ -77,23 +78,21 @@ public static class RaylibHost
         var clock = Stopwatch.StartNew();
         long stepTicks = 0, drawTicks = 0, steadyFrom = 0;
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        // The host keeps the frame rate itself (see WaitForNextFrame).
+        RL.SetTargetFPS(0);
 
         while (true)
         {
             if (RL.WindowShouldClose() || Application.QuitRequested) break;
 
-            int wantFps = options.Unthrottled ? 0 : Application.TargetFrameRate;
-            if (wantFps != targetFps)
-            {
-                RL.SetTargetFPS(Math.Max(0, wantFps));
-                targetFps = wantFps;
-            }
+            targetFps = options.Unthrottled ? 0 : Application.TargetFrameRate;
             TrackWindow(ref focused);
 
             if (frame == WarmUpFrames) steadyFrom = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             input.Poll(world.Input);
             world.Step(options.FixedDelta ?? RL.GetFrameTime());
+            if (world.Input.IsKeyPressed(EngineKey.F11)) Screen.FullScreen = !Screen.FullScreen;
             long t1 = Stopwatch.GetTimestamp();
             stepTicks += t1 - t0;
 
@@ -108,6 +107,7 @@ public static class RaylibHost
                 SaveScreenshot(NumberedPath(options.ScreenshotPath, frame + 1));
             RL.EndDrawing();
             drawTicks += Stopwatch.GetTimestamp() - t1;
+            WaitForNextFrame(input, t0, targetFps);
             frame++;
             options.AfterFrame?.Invoke(frame);
 
@@ -136,7 +136,6 @@ public static class RaylibHost
     // Keeps the engine's screen size and full-screen flag, and the application's focus, in step with the window.
     private static void TrackWindow(ref bool focused)
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11)) Screen.FullScreen = !Screen.FullScreen;
         bool isFull = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (Screen.FullScreen != isFull) RL.ToggleBorderlessWindowed();
 
@@ -149,6 +148,25 @@ public static class RaylibHost
             focused = nowFocused;
             Log.Info(nowFocused ? "The window has the focus again." : "The window lost the focus.");
             Application.NotifyFocus(nowFocused);
+        }
+    }
+
+    /// <summary>
+    /// Holds the frame rate at <paramref name="fps"/> (0: as fast as possible). The host waits itself rather than
+    /// inside the window's end of frame, taking in the window's events every millisecond or so meanwhile, so a tap
+    /// whose press and release both fall in the wait still reaches the game.
+    /// </summary>
+    private static void WaitForNextFrame(RaylibInput input, long frameStart, int fps)
+    {
+        if (fps <= 0) return;
+        long due = frameStart + Stopwatch.Frequency / fps;
+        while (true)
+        {
+            long left = due - Stopwatch.GetTimestamp();
+            if (left <= 0) return;
+            if (left * 1000 > Stopwatch.Frequency * 3 / 2) Thread.Sleep(1);
+            else Thread.Yield();
+            input.Pump();
         }
     }
 
