@@ -51,6 +51,8 @@ public static class MainScene
         var hud = new SceneObject("HUD").AddComponent<Canvas>();
         var joystick = new SceneObject("Joystick", hud.Transform).AddComponent<Joystick>();
         GunnerHud.Create(hud);
+        HurtFlash.Create(hud);
+        DamageNumbers.Create(hud);
         ZombieEdgeMarkers.Create(hud);
         var offers = OffersBuilder.Create(hud);
         TransitionsSetup.Create(null, gunner.Transform);
