@@ -65,8 +65,8 @@ public sealed class OneModalTests : Zarnock.Game.Tests.Content.Scenes.ShippedGam
     public void WorldPopUpsStepAsideWhileAnOfferShows()
     {
         Load(3);
-        var guard = World.FindObjectOfType<WorldPopUpGuard>(includeInactive: true)!;
-        guard.SceneObject.SetActive(true);
+        // A price board of the map: it follows the world like the station and buy pop-ups.
+        var guard = World.FindObjectOfType<WorldPopUpGuard>()!;
         Steps(1);
         Assert.False(guard.IsHidden);
 
