@@ -24,10 +24,12 @@ public sealed class CommandLine
           --levels N            with --autoplay: end the run (exit code 0) once N levels are passed
           --max-deaths N        with --autoplay: fail the run (exit code 1) after more than N deaths (default 5)
           --autoplay-timeout S  with --autoplay: fail the run (exit code 1) after S seconds of game time (default 3600)
+          --reset               start from scratch: the data directory is moved aside (renamed with the time), not deleted
           --help                print this text
 
         Exit codes: 0 ok, 1 invalid content (with --validate-content) or a failed autoplay run, 2 bad command line,
-                    3 no display (use --headless or run under xvfb-run), 4 the game cannot start on invalid content.
+                    3 no display (use --headless or run under xvfb-run), 4 the game cannot start on invalid content,
+                    5 --reset could not move the data directory aside.
         """;
 
     public string? DataDir { get; private set; }
@@ -42,6 +44,7 @@ public sealed class CommandLine
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
     public bool Help { get; private set; }
+    public bool Reset { get; private set; }
     public bool Autoplay { get; private set; }
     public int? Levels { get; private set; }
     public int MaxDeaths { get; private set; } = 5;
@@ -69,6 +72,9 @@ public sealed class CommandLine
                     break;
                 case "--headless":
                     c.Headless = true;
+                    break;
+                case "--reset":
+                    c.Reset = true;
                     break;
                 case "--validate-content":
                     c.ValidateContent = true;

@@ -9,4 +9,6 @@ public static class ExitCodes
     public const int BadCommandLine = 2;
     public const int NoDisplay = 3;
     public const int CannotStartOnInvalidContent = 4;
+    /// <summary>--reset could not move the data directory aside.</summary>
+    public const int ResetFailed = 5;
 }

@@ -17,8 +17,16 @@ public static class GameApp
     public static int Run(CommandLine cli)
     {
         string dataDir = DataDirectory.Resolve(cli.DataDir);
+        string? resetTo = null;
+        if (cli.Reset && !DataReset.MoveAside(dataDir, DateTime.UtcNow, out resetTo, out var resetError))
+        {
+            Log.Error($"--reset: could not move {dataDir} aside ({resetError}); nothing was changed.");
+            return ExitCodes.ResetFailed;
+        }
         var fileLog = DataDirectory.Ensure(dataDir, out var dirError) ? Log.AddFileSink(dataDir) : null;
         if (fileLog == null && dirError.Length > 0) Log.Error($"Data directory {dataDir}: {dirError}");
+        if (cli.Reset)
+            Log.Info(resetTo != null ? $"Progress reset: the old data is kept in {resetTo}." : $"Progress reset: {dataDir} held no data yet.");
         try
         {
             if (cli.Seed is int seed) EngineRandom.Seed(seed);
