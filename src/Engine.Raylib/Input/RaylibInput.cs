@@ -48,6 +48,8 @@ public sealed class RaylibInput : IInputSource
     public void Pump()
     {
         if (_attached == null) return;
+        // What the last look (the end of the frame's own) brought in is kept before the next look replaces it.
+        Sample();
         Raylib_cs.Raylib.PollInputEvents();
         Sample();
     }
