@@ -98,8 +98,12 @@ public static class RaylibHost
 
             int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
             bool last = options.Frames is int limit && frame + 1 >= limit;
+            // The window is also looked at between the pieces of the frame's work, so a slow frame still sees
+            // the press and the release of a quick tap apart.
+            input.Pump();
             RL.BeginDrawing();
             renderer.Draw(world.Rendering, w, h);
+            input.Pump();
             ui.Draw(world.UI, w, h);
             int result = ExitOk;
             if (last && options.ScreenshotPath != null) result = SaveScreenshot(options.ScreenshotPath);

@@ -144,7 +144,7 @@ public sealed class ZombieEdgeMarkers : Component
             var arrow = RectTransform.Create("Arrow", root).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
             arrow.SceneObject.AddComponent(new Image { Icon = IconKind.Arrow, Color = Color.Hex("#D9342B"), RaycastTarget = false });
             var count = RectTransform.Create("Count", root).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(100f, 70f));
-            var label = count.SceneObject.AddComponent(new Text { Value = "1", FontSize = 50f, Bold = true, Alignment = UiAlignment.Center, Color = Color.White });
+            var label = count.SceneObject.AddComponent(new Text { Value = "1", FontSize = 50f, Bold = true, Alignment = UiAlignment.Center, Color = Color.White, RaycastTarget = false });
             markers.markers[i] = root;
             markers.arrows[i] = arrow;
             markers.counts[i] = label;
