@@ -52,7 +52,7 @@ public static partial class OffersBuilder
     /// <summary>A round button with a diamond and a small video badge, hugging the right edge.</summary>
     private static Button BuildOpenerButton(RectTransform holder)
     {
-        var rect = RectTransform.Create("Opener", holder).Place(new Vector2(1f, 0.5f), new Vector2(-24f, BandCentreY + 230f), new Vector2(150f, 150f), new Vector2(1f, 0.5f));
+        var rect = RectTransform.Create("Opener", holder).Place(new Vector2(1f, 0.5f), new Vector2(-24f, 320f), new Vector2(150f, 150f), new Vector2(1f, 0.5f));
         var face = rect.SceneObject.AddComponent(new Image { Color = DiamondRibbon, Shape = ImageShape.Circle, OutlineWidth = 6f, OutlineColor = Color.Hex("#0E3F73") });
         var button = rect.SceneObject.AddComponent(new Button { TargetGraphic = face });
         rect.SceneObject.AddComponent(new PopUpScale { targetScale = new Vector3(1.1f), scaleUpDuration = 0.3f, scaleDownDuration = 0.2f });
