@@ -134,7 +134,7 @@ public sealed class DamageNumbers : Component
             numbers.labels[i] = rt.SceneObject.AddComponent(new Text
             {
                 Value = "", FontSize = numbers.hitSize, Bold = true, Alignment = UiAlignment.Center, Color = Color.White,
-                OutlineWidth = 4f, OutlineColor = Color.Hex("#2A0A06"), RaycastTarget = false,
+                ShadowOffset = new Vector2(3f, 4f), ShadowColor = Color.Hex("#2A0A06E0"), RaycastTarget = false,
             });
             rt.SceneObject.SetActive(false);
         }

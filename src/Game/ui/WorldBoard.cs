@@ -102,7 +102,8 @@ public static class WorldBoardBuilder
         return rt.SceneObject.AddComponent(new Text
         {
             Value = value, FontSize = fontSize, Bold = true, Alignment = UiAlignment.Center, Color = color,
-            OutlineWidth = 3f, OutlineColor = Color.Hex("#0B0F16"), RaycastTarget = false,
+            // A drop shadow rather than an outline: one extra pass per label instead of eight, with many boards up.
+            ShadowOffset = new Vector2(0f, fontSize * 0.08f), ShadowColor = Color.Hex("#000000B0"), RaycastTarget = false,
         });
     }
 
