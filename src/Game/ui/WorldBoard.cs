@@ -3,6 +3,7 @@ using Zarnock.Engine;
 using Zarnock.Engine.Platform;
 using Zarnock.Engine.Rendering;
 using Zarnock.Engine.UI;
+using Zarnock.Game.Core.Gameplay;
 using Zarnock.Game.Map;
 using Zarnock.Game.Util;
 
@@ -26,8 +27,11 @@ public sealed class WorldBoard : Component
     /// <summary>Camera distance at which the board is drawn at its built size.</summary>
     public float referenceDistance = 24f;
     public float minScale = 0.6f, maxScale = 0.95f;
+    /// <summary>Opacity while a level is played, so the boards do not hide the zombies walking behind them.</summary>
+    public float alphaInLevel = 0.3f;
 
     private int _shown = int.MinValue;
+    private CanvasGroup? _fade;
     private Color _shownColor;
 
     protected override void OnEnable() => Place();
@@ -49,6 +53,9 @@ public sealed class WorldBoard : Component
         card.AnchoredPosition = new Vector2(p.X, p.Y) / k;
         float s = Math.Clamp(referenceDistance / p.Z, minScale, maxScale);
         card.LocalScale = new Vector2(s, s);
+        bool inLevel = GPExecutor.Instance?.Gameplay?.IsInGameplay == true;
+        _fade ??= card.GetComponent<CanvasGroup>() ?? card.SceneObject.AddComponent<CanvasGroup>();
+        _fade.Alpha = inLevel ? alphaInLevel : 1f;
     }
 
     private void Refresh()
