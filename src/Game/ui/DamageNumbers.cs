@@ -55,6 +55,12 @@ public sealed class DamageNumbers : Component
     /// <summary>Puts <paramref name="amount"/> in the air at <paramref name="at"/>.</summary>
     public void Show(Vector3 at, int amount, bool killing)
     {
+        // A world torn down without disabling its objects leaves its listener behind: it goes at the next hit.
+        if (IsDestroyed)
+        {
+            HitNumbers.Hit -= _onHit;
+            return;
+        }
         if (amount <= 0) return;
         int slot = -1;
         for (int i = 0; i < PoolSize && slot < 0; i++)
