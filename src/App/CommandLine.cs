@@ -28,12 +28,13 @@ public sealed class CommandLine
           --max-deaths N        with --autoplay: fail the run (exit code 1) after more than N deaths (default 5)
           --autoplay-timeout S  with --autoplay: fail the run (exit code 1) after S seconds of game time
                                 (default 3600, or 300 a level with --levels when that is more)
+          --reset               start from scratch: the data directory is moved aside (renamed with the time), not deleted
           --help                print this text
 
         Exit codes: 0 ok, 1 invalid content (with --validate-content) or a failed autoplay run, 2 bad command line,
                     3 no display (use --headless or run under xvfb-run), 4 the game cannot start on invalid content,
                     5 another running game holds the data directory, 6 the screenshot could not be written,
-                    7 the window failed while running.
+                    7 the window failed while running, 8 --reset could not move the data directory aside.
         """;
 
     public string? DataDir { get; private set; }
@@ -50,6 +51,7 @@ public sealed class CommandLine
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
     public bool Help { get; private set; }
+    public bool Reset { get; private set; }
     public bool Autoplay { get; private set; }
     public int? Levels { get; private set; }
     public int MaxDeaths { get; private set; } = 5;
@@ -77,6 +79,9 @@ public sealed class CommandLine
                     break;
                 case "--headless":
                     c.Headless = true;
+                    break;
+                case "--reset":
+                    c.Reset = true;
                     break;
                 case "--validate-content":
                     c.ValidateContent = true;
