@@ -46,7 +46,7 @@ public static class TutorialBuilder
             transparentPanel = panel.SceneObject,
             dragToMove = DragHint(h),
             camTut = TutorialCamera(root.Transform),
-            unlockRoomUITut = PointerHint("Unlock room hint", h, hints, UnlockRoomText, new Vector2(0f, 1f)),
+            unlockRoomUITut = PointerHint("Unlock room hint", h, hints, UnlockRoomText, new Vector2(0f, 1f), captionY: -1075f),
             arrowUpgradeArea = PointerHint("Upgrade area arrow", h, hints, UpgradeAreaText, new Vector2(0f, 1f)),
             arrowUpgradeBtn = PointerHint("Upgrade button arrow", h, hints, UpgradeButtonText, new Vector2(-1f, 0f), 170f),
             // Lower than the others: it shows while the victory banner is still up.
@@ -104,9 +104,12 @@ public static class TutorialBuilder
 
     private static void Caption(RectTransform rt, string text, Vector2 at)
     {
-        var pill = Centered("Pill", rt, at, new Vector2(Math.Min(980f, 60f + text.Length * 24f), 100f));
+        // A long caption takes two lines in a narrower pill, so it never runs off a portrait screen.
+        bool twoLines = text.Length > 30;
+        var pill = Centered("Pill", rt, at, twoLines ? new Vector2(820f, 150f) : new Vector2(Math.Min(980f, 60f + text.Length * 24f), 100f));
         Rounded(pill, Color.Hex("#141A26D8"), 50f);
-        var label = Label(Centered("Text", pill, Vector2.Zero, pill.SizeDelta - new Vector2(40f, 10f)), text, 44f);
+        var label = Label(Centered("Text", pill, Vector2.Zero, pill.SizeDelta - new Vector2(60f, 10f)), text, twoLines ? 42f : 44f);
+        label.Wrap = twoLines;
         label.OutlineWidth = 3f;
         label.OutlineColor = Color.Hex("#00000080");
     }
