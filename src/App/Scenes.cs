@@ -1,3 +1,4 @@
+using Zarnock.App.Bench;
 using Zarnock.App.Demo;
 using Zarnock.Engine.Scenes;
 using Zarnock.Game.Content.Scenes;
@@ -15,5 +16,6 @@ public static class Scenes
         scenes.Register(MainScene.Name, MainScene.Build);
         scenes.Register(DemoScene.Name, DemoScene.Build);
         scenes.Register(WeaponRangeScene.Name, WeaponRangeScene.Build);
+        scenes.Register(CrowdBenchScene.Name, CrowdBenchScene.Build);
     }
 }

@@ -128,7 +128,7 @@ public static class RaylibHost
         int steadyFrames = frames - WarmUpFrames;
         double steadyBytes = steadyFrames > 0 ? (double)(GC.GetAllocatedBytesForCurrentThread() - steadyFrom) / steadyFrames : 0;
         LastRun = new RaylibRunStats(frames, clock.Elapsed.TotalSeconds, renderer.LastMeshCount,
-            (double)stepTicks / Stopwatch.Frequency, (double)drawTicks / Stopwatch.Frequency, steadyBytes);
+            (double)stepTicks / Stopwatch.Frequency, (double)drawTicks / Stopwatch.Frequency, steadyBytes, renderer.LastDrawCalls);
         string alloc = steadyFrames > 0 ? $", {steadyBytes:0.#} bytes allocated per frame after the first {WarmUpFrames}" : "";
         Log.Info($"Window run ended after {frames} frames ({LastRun.FramesPerSecond:0.0} frames per second{alloc}).");
     }

@@ -31,6 +31,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame (those in view).</summary>
     public int LastMeshCount { get; private set; }
 
+    /// <summary>Draw calls issued in the last frame: one per mesh drawn plus the flat batches.</summary>
+    public int LastDrawCalls { get; private set; }
+
     public void Draw(RenderWorld world, int width, int height)
     {
         var camera = world.ActiveCamera;
@@ -38,6 +41,7 @@ public sealed class SceneRenderer : IDisposable
         {
             RL.ClearBackground(new Raylib_cs.Color(20, 22, 26, 255));
             LastMeshCount = 0;
+            LastDrawCalls = 0;
             return;
         }
         RL.ClearBackground(ToRl(camera.ClearColor));
@@ -72,6 +76,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         RL.EndMode3D();
+        LastDrawCalls = LastMeshCount + 2 + _flat.DepthSwitches;
     }
 
     private int DrawMeshes(LiveList<MeshRenderer> meshes, bool transparent)
