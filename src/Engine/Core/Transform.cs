@@ -28,8 +28,17 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
     public string Name => SceneObject.Name;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; renderers and caches compare it.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Bumped on every change of this transform or an ancestor after it was last read; renderers and caches compare
+    /// it. Reading it brings the world values up to date, which is what lets a change stop at a subtree that is
+    /// already out of date.
+    /// </summary>
+    public int Version
+    {
+        get { Refresh(); return _version; }
+    }
+
+    private int _version;
 
     public Transform Root
     {
@@ -262,9 +271,13 @@ public sealed class Transform
         return false;
     }
 
+    // A dirty transform has only dirty descendants (bringing one up to date brings its ancestors up first), so the
+    // walk stops at the first one already dirty: setting the nine joints of a rig after its root moved costs nine
+    // bumps, not nine walks of the subtree.
     private void MarkDirty()
     {
-        Version++;
+        _version++;
+        if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
