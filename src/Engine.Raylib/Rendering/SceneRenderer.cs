@@ -19,12 +19,14 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly PrimitiveMeshes _meshes;
     private readonly FlatDrawer _flat = new();
+    private readonly InstancedMeshes _instanced;
     private ViewCuller _culler;
 
     public SceneRenderer()
     {
         _shader = new LitShader();
         _meshes = new PrimitiveMeshes();
+        _instanced = new InstancedMeshes();
         _flat.Load();
     }
 
@@ -57,9 +59,21 @@ public sealed class SceneRenderer : IDisposable
         Begin3D(view, projection);
         _shader.SetFrame(world.Lighting, gpuCam);
 
-        LastMeshCount = DrawMeshes(world.Meshes, transparent: false);
-        Rlgl.DisableDepthMask();
-        LastMeshCount += DrawMeshes(world.Meshes, transparent: true);
+        int meshCalls;
+        if (_instanced.Ready && UseInstancing)
+        {
+            LastMeshCount = CollectInstances(world.Meshes);
+            meshCalls = _instanced.Draw(transparent: false, view, projection, world.Lighting, gpuCam);
+            Rlgl.DisableDepthMask();
+            meshCalls += _instanced.Draw(transparent: true, view, projection, world.Lighting, gpuCam);
+        }
+        else
+        {
+            LastMeshCount = DrawMeshes(world.Meshes, transparent: false);
+            Rlgl.DisableDepthMask();
+            LastMeshCount += DrawMeshes(world.Meshes, transparent: true);
+            meshCalls = LastMeshCount;
+        }
 
         Rlgl.DisableBackfaceCulling();
         _flat.BeginFrame(gpuCam, GpuSpace.ToGpu(camT.Right), GpuSpace.ToGpu(camT.Up), GpuSpace.ToGpu(camT.Forward));
@@ -76,7 +90,33 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         RL.EndMode3D();
-        LastDrawCalls = LastMeshCount + 2 + _flat.DepthSwitches;
+        LastDrawCalls = meshCalls + 2 + _flat.DepthSwitches;
+    }
+
+    /// <summary>Draws the meshes in batches, one draw call per primitive kind (default); off draws them one by one.</summary>
+    public bool UseInstancing { get; set; } = true;
+
+    // Every mesh in view becomes an instance of its kind's batch; returns how many.
+    private int CollectInstances(LiveList<MeshRenderer> meshes)
+    {
+        _instanced.Clear();
+        int n = 0;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            var mat = r.Material;
+            var props = r.Properties;
+            var color = props.IsEmpty ? mat.Color : props.GetColor(ColorId, mat.Color);
+            if (color.A <= 0f) continue;
+            var t = r.Transform;
+            var model = t.LocalToWorld;
+            if (!_culler.IsVisible(model.Translation, ViewCuller.BoundingRadius(r.Mesh, t.LossyScale))) continue;
+            var emission = props.IsEmpty ? mat.Emission : props.GetColor(EmissionId, mat.Emission);
+            float lumin = props.IsEmpty ? 0f : props.GetFloat(PropertyBlock.Lumin);
+            _instanced.Add(r.Mesh, GpuSpace.ToGpu(model), color.A < 0.999f, color, emission, lumin, mat.Unlit);
+            n++;
+        }
+        return n;
     }
 
     private int DrawMeshes(LiveList<MeshRenderer> meshes, bool transparent)
@@ -125,6 +165,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _flat.Unload();
+        _instanced.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }
