@@ -30,7 +30,18 @@ public sealed class ZombiePoser : Component
         if (anim == null || anim.LayerCount == 0 || rig == null || !rig.IsBound) return;
         var state = anim.GetCurrentStateInfo(0);
         PosedState = state.NameHash;
+        // Out of the camera's view the joints keep their last pose (the zombie's collider sits on its root, not on
+        // the joints): a crowd costs what is on screen. Back in view it is posed on the first frame.
+        var cam = Zarnock.Engine.Rendering.Camera.Main;
+        if (cam != null && !InView(cam, Transform.Position)) return;
         Pose(rig, state.NameHash, state.PoseTime, anim.Speed);
+    }
+
+    // Generous margins: a zombie whose feet are just below the screen's edge still shows its head and arms.
+    private static bool InView(Zarnock.Engine.Rendering.Camera cam, Vector3 feet)
+    {
+        var v = cam.WorldToViewportPoint(feet + new Vector3(0f, 1f, 0f));
+        return v.Z > 0f && v.X > -0.25f && v.X < 1.25f && v.Y > -0.25f && v.Y < 1.25f;
     }
 
     private static void Pose(ZombieRig r, int state, float t, float speed)
