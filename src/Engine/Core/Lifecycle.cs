@@ -45,6 +45,7 @@ internal static class Lifecycle
         if (c.IsDestroyed) return;
         Deactivate(c);
         c.IsDestroyed = true;
+        if (c is Physics.Body) Transform.HierarchyVersion++;
         if (c.Created) Guard(c, "OnDestroyed", static x => x.OnDestroyed());
     }
 

@@ -40,6 +40,12 @@ public sealed class Transform
 
     private int _version;
 
+    /// <summary>
+    /// Bumped whenever any transform changes parent or a body is added or destroyed: what a collider's cached body
+    /// depends on (one counter for the world is enough, as both are rare next to moves).
+    /// </summary>
+    internal static int HierarchyVersion;
+
     public Transform Root
     {
         get
@@ -206,6 +212,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        HierarchyVersion++;
         MarkDirty();
 
         if (worldPositionStays)
