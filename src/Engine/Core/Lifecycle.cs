@@ -51,6 +51,14 @@ internal static class Lifecycle
 
     public static void Guard(Component c, string hook, Action<Component> call)
     {
+        if (Diagnostics.AllocationTrace.Counting)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            try { call(c); }
+            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.{hook} on '{c.SceneObject?.Name}'"); }
+            Diagnostics.AllocationTrace.Add(c.GetType(), hook, GC.GetAllocatedBytesForCurrentThread() - before);
+            return;
+        }
         try { call(c); }
         catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.{hook} on '{c.SceneObject?.Name}'"); }
     }

@@ -70,16 +70,14 @@ public sealed class SqlitePrefsStore : IPrefsStore
         if (_disposed || !HasPendingWrites) return;
         try
         {
-            using (var tx = _connection.BeginTransaction())
+            _statements.Begin();
+            if (_clearAll) _statements.DeleteAll();
+            foreach (var key in _dirty)
             {
-                if (_clearAll) _statements.DeleteAll();
-                foreach (var key in _dirty)
-                {
-                    if (_values.TryGetValue(key, out var value)) _statements.Write(key, value);
-                    else _statements.Delete(key);
-                }
-                tx.Commit();
+                if (_values.TryGetValue(key, out var value)) _statements.Write(key, value);
+                else _statements.Delete(key);
             }
+            _statements.Commit();
             _dirty.Clear();
             _clearAll = false;
             if (_failing)
@@ -90,6 +88,8 @@ public sealed class SqlitePrefsStore : IPrefsStore
         }
         catch (Exception e)
         {
+            try { _statements.RollbackIfOpen(); }
+            catch (Exception) { /* the connection is gone; the next commit reports it */ }
             // The writes stay queued and are tried again at the next commit; one line per run of failures.
             if (!_failing) Log.Error($"Prefs: could not write {FileName} ({e.Message}); will try again.");
             _failing = true;
