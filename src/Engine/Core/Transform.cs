@@ -29,16 +29,19 @@ public sealed class Transform
     public string Name => SceneObject.Name;
 
     /// <summary>
-    /// Bumped on every change of this transform or an ancestor after it was last read; renderers and caches compare
-    /// it. Reading it brings the world values up to date, which is what lets a change stop at a subtree that is
-    /// already out of date.
+    /// Changes whenever this transform or an ancestor changed since it was last read; renderers and caches compare
+    /// it. Reading it brings the world values up to date.
     /// </summary>
     public int Version
     {
-        get { Refresh(); return _version; }
+        get { Refresh(); return _worldStamp; }
     }
 
-    private int _version;
+    // World values are pulled, not pushed: a set marks only this transform, and a read recomputes what changed on the
+    // way down from the root, seeing a parent's change by its stamp. A move of a zombie's root therefore costs one
+    // mark however many joints hang below it, and nothing walks subtrees that nobody reads.
+    private int _worldStamp;
+    private int _parentStampUsed = -1;
 
     /// <summary>
     /// Bumped whenever any transform changes parent or a body is added or destroyed: what a collider's cached body
@@ -278,31 +281,31 @@ public sealed class Transform
         return false;
     }
 
-    // A dirty transform has only dirty descendants (bringing one up to date brings its ancestors up first), so the
-    // walk stops at the first one already dirty: setting the nine joints of a rig after its root moved costs nine
-    // bumps, not nine walks of the subtree.
-    private void MarkDirty()
-    {
-        _version++;
-        if (_dirty) return;
-        _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
-    }
+    private void MarkDirty() => _dirty = true;
 
     private void Refresh()
     {
-        if (!_dirty) return;
+        var parent = Parent;
+        int parentStamp = 0;
+        if (parent != null)
+        {
+            parent.Refresh();
+            parentStamp = parent._worldStamp;
+        }
+        if (!_dirty && parentStamp == _parentStampUsed) return;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (Parent == null)
+        if (parent == null)
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
         }
         else
         {
-            _localToWorld = local * Parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            _localToWorld = local * parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
         }
+        _parentStampUsed = parentStamp;
+        _worldStamp++;
         _dirty = false;
     }
 

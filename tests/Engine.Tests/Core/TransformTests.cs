@@ -90,7 +90,7 @@ public sealed class TransformTests : IDisposable
     [Fact]
     public void ChangesReachEveryDescendantAndBumpTheirVersionsAfterAnyReadOrder()
     {
-        // A chain root → a → b → c; changes stop early at subtrees already out of date, so mix reads and sets.
+        // A chain root → a → b → c; world values are pulled on read, so mix reads and sets in every order.
         var root = new SceneObject("root");
         var a = new SceneObject("a", root.Transform);
         var b = new SceneObject("b", a.Transform);
@@ -100,8 +100,8 @@ public sealed class TransformTests : IDisposable
         c.Transform.LocalPosition = new Vector3(0, 0, 1);
         Near(new Vector3(1, 1, 1), c.Transform.Position);
 
-        root.Transform.Position = new Vector3(10, 0, 0);   // c is up to date: the walk reaches it
-        a.Transform.LocalPosition = new Vector3(2, 0, 0);  // a's subtree is already dirty: the walk stops at a
+        root.Transform.Position = new Vector3(10, 0, 0);   // c was read: it sees the change on its next read
+        a.Transform.LocalPosition = new Vector3(2, 0, 0);  // and two changes before one read
         Near(new Vector3(12, 1, 1), c.Transform.Position);
 
         int seen = c.Transform.Version;
