@@ -8,7 +8,7 @@ namespace Zarnock.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Instanced drawing of the primitive meshes: per frame, every mesh renderer in view is written as one instance
-/// (model matrix, normal matrix, colour, emission, hit flash, unlit) into the batch of its primitive kind, and each
+/// (model matrix, colour, emission, hit flash, unlit) into the batch of its primitive kind, and each
 /// batch is one draw call. Batches are kept apart by kind, by see-through or not, and by mirrored or not (a mirrored
 /// scale turns the triangles inside out, so those draw with the front faces culled). Needs GLSL 330; where that
 /// shader does not compile <see cref="Ready"/> is false and the caller draws mesh by mesh.
@@ -16,13 +16,12 @@ namespace Zarnock.Engine.Raylib.Rendering;
 internal sealed unsafe class InstancedMeshes : IDisposable
 {
     private const int GlFloat = 0x1406;
-    private const int LocPosition = 0, LocNormal = 1, LocModel = 2, LocNormalMatrix = 6, LocColor = 9, LocExtra = 10;
+    private const int LocPosition = 0, LocNormal = 1, LocModel = 2, LocColor = 6, LocExtra = 7;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct Instance
     {
         public Matrix4x4 Model;          // GPU-space model matrix; its rows are the shader's columns
-        public Vector3 N0, N1, N2;       // columns of the normal matrix
         public Vector4 Color;
         public Vector4 Extra;            // emission rgb, flash + 2 when unlit
     }
@@ -116,7 +115,6 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         batch.Capacity = capacity;
         int offset = 0;
         for (int c = 0; c < 4; c++, offset += 16) Attribute(LocModel + c, 4, offset);
-        for (int c = 0; c < 3; c++, offset += 12) Attribute(LocNormalMatrix + c, 3, offset);
         Attribute(LocColor, 4, offset);
         Attribute(LocExtra, 4, offset + 16);
     }
@@ -141,12 +139,6 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         if (batch.Count == batch.Data.Length) Array.Resize(ref batch.Data, batch.Data.Length * 2);
         ref var inst = ref batch.Data[batch.Count++];
         inst.Model = gpuModel;
-        // The normal matrix of the shader is the inverse transpose of its model matrix, which is the transpose of
-        // ours: so it is the inverse of ours, written by columns.
-        if (!Matrix4x4.Invert(gpuModel, out var inv)) inv = Matrix4x4.Identity;
-        inst.N0 = new Vector3(inv.M11, inv.M21, inv.M31);
-        inst.N1 = new Vector3(inv.M12, inv.M22, inv.M32);
-        inst.N2 = new Vector3(inv.M13, inv.M23, inv.M33);
         inst.Color = new Vector4(color.R, color.G, color.B, color.A);
         inst.Extra = new Vector4(emission.R, emission.G, emission.B, Math.Clamp(lumin, 0f, 1f) + (unlit ? 2f : 0f));
     }
@@ -240,11 +232,8 @@ internal static class InstancedShaderSource
 layout(location = 0) in vec3 inPosition;
 layout(location = 1) in vec3 inNormal;
 layout(location = 2) in mat4 instModel;
-layout(location = 6) in vec3 instN0;
-layout(location = 7) in vec3 instN1;
-layout(location = 8) in vec3 instN2;
-layout(location = 9) in vec4 instColor;
-layout(location = 10) in vec4 instExtra;
+layout(location = 6) in vec4 instColor;
+layout(location = 7) in vec4 instExtra;
 uniform mat4 viewProj;
 out vec3 fragNormal;
 out vec3 fragWorld;
@@ -254,7 +243,12 @@ void main()
 {
     vec4 world = instModel * vec4(inPosition, 1.0);
     fragWorld = world.xyz;
-    fragNormal = normalize(mat3(instN0, instN1, instN2) * inNormal);
+    // The normal matrix, the inverse transpose of the model's 3×3, up to a factor: its columns are the cross
+    // products of the model's, signed by the determinant so a mirrored part keeps its normals outwards.
+    vec3 c0 = instModel[0].xyz, c1 = instModel[1].xyz, c2 = instModel[2].xyz;
+    vec3 n0 = cross(c1, c2), n1 = cross(c2, c0), n2 = cross(c0, c1);
+    float flip = dot(c0, n0) < 0.0 ? -1.0 : 1.0;
+    fragNormal = normalize(mat3(n0, n1, n2) * inNormal * flip);
     vColor = instColor;
     vExtra = instExtra;
     gl_Position = viewProj * world;

@@ -108,9 +108,13 @@ public sealed class SceneRenderer : IDisposable
             var props = r.Properties;
             var color = props.IsEmpty ? mat.Color : props.GetColor(ColorId, mat.Color);
             if (color.A <= 0f) continue;
-            var t = r.Transform;
-            var model = t.LocalToWorld;
-            if (!_culler.IsVisible(model.Translation, ViewCuller.BoundingRadius(r.Mesh, t.LossyScale))) continue;
+            var model = r.Transform.LocalToWorld;
+            // The world scale along each of the shape's axes is the length of the matrix's row for it.
+            var scale = new Vector3(
+                MathF.Sqrt(model.M11 * model.M11 + model.M12 * model.M12 + model.M13 * model.M13),
+                MathF.Sqrt(model.M21 * model.M21 + model.M22 * model.M22 + model.M23 * model.M23),
+                MathF.Sqrt(model.M31 * model.M31 + model.M32 * model.M32 + model.M33 * model.M33));
+            if (!_culler.IsVisible(model.Translation, ViewCuller.BoundingRadius(r.Mesh, scale))) continue;
             var emission = props.IsEmpty ? mat.Emission : props.GetColor(EmissionId, mat.Emission);
             float lumin = props.IsEmpty ? 0f : props.GetFloat(PropertyBlock.Lumin);
             _instanced.Add(r.Mesh, GpuSpace.ToGpu(model), color.A < 0.999f, color, emission, lumin, mat.Unlit);
