@@ -82,9 +82,11 @@ internal sealed class AgentSeparation
 
     /// <summary>
     /// The soft push on agent i from its neighbours (each up to 1 when two agents coincide) and the correction that
-    /// takes it out of overlaps deeper than the slack (a displacement in world units, at most half its radius).
+    /// takes it out of overlaps deeper than the slack (a displacement in world units, at most half its radius and at
+    /// most <paramref name="maxCorrection"/>, about four steps of the agent: a crowd spreads at about walking pace, it does not
+    /// burst out of a spawn point).
     /// </summary>
-    public Vector3 Push(int i, out Vector3 correction, out bool touchesArrivedPeer)
+    public Vector3 Push(int i, float maxCorrection, out Vector3 correction, out bool touchesArrivedPeer)
     {
         touchesArrivedPeer = false;
         int self = _slotOf[i];
@@ -139,7 +141,7 @@ internal sealed class AgentSeparation
                 }
             }
         }
-        float csq = corrX * corrX + corrZ * corrZ, most = 0.5f * r;
+        float csq = corrX * corrX + corrZ * corrZ, most = MathF.Min(0.5f * r, maxCorrection);
         if (csq > most * most)
         {
             float s = most / MathF.Sqrt(csq);

@@ -160,7 +160,7 @@ public sealed class NavigationWorld
             var correction = Vector3.Zero;
             if (a.Moving)
             {
-                push = _separation.Push(i, out correction, out bool crowd) * (a.Speed * SeparationWeight);
+                push = _separation.Push(i, 4f * a.Speed * deltaTime, out correction, out bool crowd) * (a.Speed * SeparationWeight);
                 if (crowd && a.JoinArrivedCrowd(CrowdArrivalDistance)) _separation.Arrived(i, a.HasPath);
             }
             a.Move(this, push, correction, deltaTime);
