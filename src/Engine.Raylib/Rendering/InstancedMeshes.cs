@@ -126,8 +126,13 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         Rlgl.SetVertexAttributeDivisor((uint)loc, 1);
     }
 
-    public void Clear()
+    private int _growTo = 256;
+
+    /// <summary>Starts a frame of at most <paramref name="meshes"/> instances: a batch that has to grow grows once to
+    /// hold them all, so a growing scene reallocates a batch once, not at every doubling.</summary>
+    public void Clear(int meshes)
     {
+        _growTo = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(256, meshes));
         for (int i = 0; i < _batches.Length; i++) _batches[i].Count = 0;
     }
 
@@ -136,7 +141,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     {
         bool flipped = gpuModel.GetDeterminant() < 0f;
         var batch = _batches[(int)kind * 4 + (transparent ? 2 : 0) + (flipped ? 1 : 0)];
-        if (batch.Count == batch.Data.Length) Array.Resize(ref batch.Data, batch.Data.Length * 2);
+        if (batch.Count == batch.Data.Length) Array.Resize(ref batch.Data, Math.Max(batch.Data.Length * 2, _growTo));
         ref var inst = ref batch.Data[batch.Count++];
         inst.Model = gpuModel;
         inst.Color = new Vector4(color.R, color.G, color.B, color.A);
@@ -163,9 +168,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
                 Rlgl.EnableVertexArray(batch.Vao);
                 if (batch.Count > batch.Capacity)
                 {
-                    int cap = batch.Capacity;
-                    while (cap < batch.Count) cap *= 2;
-                    SetInstanceBuffer(batch, cap);
+                    SetInstanceBuffer(batch, batch.Data.Length);
                 }
                 fixed (Instance* p = batch.Data) Rlgl.UpdateVertexBuffer(batch.InstanceVbo, p, batch.Count * Stride, 0);
                 if (f == 1) Rlgl.SetCullFace(0);

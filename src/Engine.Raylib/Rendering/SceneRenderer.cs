@@ -99,7 +99,7 @@ public sealed class SceneRenderer : IDisposable
     // Every mesh in view becomes an instance of its kind's batch; returns how many.
     private int CollectInstances(LiveList<MeshRenderer> meshes)
     {
-        _instanced.Clear();
+        _instanced.Clear(meshes.Count);
         int n = 0;
         for (int i = 0; i < meshes.Count; i++)
         {
