@@ -35,6 +35,9 @@ internal sealed class PrefsStatements : IDisposable
 
     public void Begin() => Run(_begin);
 
+    /// <summary>Commits stop checkpointing the write-ahead log (a background connection does it).</summary>
+    public void StopAutoCheckpoint() => Check(raw.sqlite3_wal_autocheckpoint(_db, 0));
+
     public void Commit() => Run(_commit);
 
     /// <summary>Ends a transaction a failed write left open (nothing when none is open).</summary>

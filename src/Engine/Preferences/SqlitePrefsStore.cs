@@ -7,6 +7,7 @@ namespace Zarnock.Engine.Preferences;
 /// Preferences kept in <c>prefs.db</c> (SQLite, write-ahead log). Every value is loaded into memory when the store opens;
 /// writes change memory at once and are remembered by key, and <see cref="Commit"/> writes them all in one transaction.
 /// A killed process therefore loses at most the writes since the last commit and never leaves a half-written store.
+/// The log is checkpointed by a background connection, not inside a frame's commit.
 /// </summary>
 public sealed class SqlitePrefsStore : IPrefsStore
 {
@@ -27,7 +28,11 @@ public sealed class SqlitePrefsStore : IPrefsStore
         _values = values;
 
         _statements = new PrefsStatements(connection);
+        _checkpointer = WalCheckpointer.TryStart(path);
+        if (_checkpointer != null) _statements.StopAutoCheckpoint();
     }
+
+    private readonly WalCheckpointer? _checkpointer;
 
     /// <summary>Opens (or creates) <c>prefs.db</c> in <paramref name="directory"/>; a damaged file is moved aside first.
     /// Returns null with a reason when no file can be kept there.</summary>
@@ -78,6 +83,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
                 else _statements.Delete(key);
             }
             _statements.Commit();
+            _checkpointer?.Poke();
             _dirty.Clear();
             _clearAll = false;
             if (_failing)
@@ -101,6 +107,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         if (_disposed) return;
         Commit();
         _disposed = true;
+        _checkpointer?.Dispose();
         _statements.Dispose();
         _connection.Dispose();
     }
