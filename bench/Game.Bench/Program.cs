@@ -3,7 +3,8 @@ using Zarnock.Game.Bench;
 using Zarnock.Game.Content;
 
 // Usage: dotnet run -c Release --project bench/Game.Bench [gunner weapon id ...]; no id runs all eight.
-//        dotnet run -c Release --project bench/Game.Bench -- waves [zombie count ...]; no count runs 100, 300 and 1000.
+//        dotnet run -c Release --project bench/Game.Bench -- waves [zombie count ...]; no count runs 100, 300 and 1000;
+//        the last line is the growth of the cost from the first count to the last.
 //        dotnet run -c Release --project bench/Game.Bench -- analytics
 Log.SetSinks();
 if (!ContentLoader.LoadIntoRegistry().Ok)

@@ -109,11 +109,18 @@ public static class WaveBenchmark
     {
         Console.WriteLine($"== waves: map 2, {MeasuredFrames} frames after {WarmupFrames} of warm-up (the benchmark's own top-up and kill loop included)");
         Console.WriteLine("zombies | ms/frame | bytes/frame | frames allocating | largest frame B | alive at end | deaths | coins counted | rebake B");
+        Result? first = null, last = null;
         foreach (int n in counts)
         {
             var r = Run(n);
+            first ??= r;
+            last = r;
             Console.WriteLine($"{r.Zombies,7} | {r.MsPerFrame,8:F3} | {r.BytesPerFrame,11:F1} | {r.AllocatingFrames,17} | {r.LargestFrameBytes,15} | " +
                               $"{r.Active,12} | {r.Deaths,6} | {r.CoinsCounted,13} | {r.RebakeBytes,8}");
         }
+        if (first is { } a && last is { } b && b.Zombies != a.Zombies && a.MsPerFrame > 0)
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"growth {a.Zombies} -> {b.Zombies} zombies (x{(double)b.Zombies / a.Zombies:0.##}): cost x{b.MsPerFrame / a.MsPerFrame:0.00} " +
+                $"(linear would be x{(double)b.Zombies / a.Zombies:0.##})"));
     }
 }

@@ -19,6 +19,7 @@ public sealed class CommandLine
           --screenshot PATH     write a PNG of the last frame (window mode)
           --screenshot-every N  with --screenshot: also write PATH-<frame>.png every N frames
           --scene NAME          the first scene to load
+          --zombies N           with --scene CrowdBench: the size of the crowd (default 300)
           --size WxH            window size in pixels (default 540x960, portrait)
           --validate-content    check the content files and exit (0 valid, 1 invalid)
           --analytics-report    print a summary of the analytics database in the data directory and exit
@@ -45,6 +46,7 @@ public sealed class CommandLine
     public string? ScreenshotPath { get; private set; }
     public int? ScreenshotEvery { get; private set; }
     public string? Scene { get; private set; }
+    public int? Zombies { get; private set; }
     public bool ValidateContent { get; private set; }
     public bool AnalyticsReport { get; private set; }
     public bool ImportSheet { get; private set; }
@@ -108,6 +110,11 @@ public sealed class CommandLine
                 case "--scene":
                     c.Scene = Next();
                     if (string.IsNullOrWhiteSpace(c.Scene)) { error = "--scene needs a name"; return null; }
+                    break;
+                case "--zombies":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int zombies) || zombies < 0 || zombies > 100_000)
+                    { error = "--zombies needs a whole number of zombies (0 to 100000)"; return null; }
+                    c.Zombies = zombies;
                     break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames < 0)

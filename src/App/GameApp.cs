@@ -1,3 +1,4 @@
+using Zarnock.App.Bench;
 using Zarnock.Engine;
 using Zarnock.Engine.Audio;
 using Zarnock.Engine.Hosting;
@@ -139,6 +140,8 @@ public static class GameApp
         {
             Scenes.RegisterAll(world.Scenes);
             string first = cli.Scene ?? Scenes.Default;
+            bool crowdBench = first == CrowdBenchScene.Name;
+            if (cli.Zombies is int zombies) CrowdBenchScene.Zombies = zombies;
             if (!world.Scenes.IsRegistered(first))
             {
                 Console.Error.WriteLine($"zarnock: unknown scene '{first}'; scenes: {string.Join(", ", world.Scenes.RegisteredNames)}");
@@ -157,8 +160,14 @@ public static class GameApp
             {
                 var host = new HeadlessHost(world, cli.FixedDt ?? 1f / 60f);
                 Application.Quitting += () => host.QuitRequested = true;
+                long stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 int frames = host.Run(cli.Frames);
                 Log.Info($"Frames: {frames}");
+                if (crowdBench)
+                {
+                    double s = System.Diagnostics.Stopwatch.GetElapsedTime(stepStart).TotalSeconds;
+                    Console.WriteLine(CrowdBenchScene.Report(frames, s, s, 0, 0, host.SteadyBytesPerFrame));
+                }
                 return AutoplayExit(autoplay, ExitCodes.Ok);
             }
 
@@ -172,7 +181,13 @@ public static class GameApp
                 ScreenshotPath = cli.ScreenshotPath,
                 ScreenshotEvery = cli.ScreenshotEvery,
                 FixedDelta = cli.FixedDt,
+                Unthrottled = crowdBench,
             }));
+            if (crowdBench)
+            {
+                var run = RaylibHost.LastRun;
+                Console.WriteLine(CrowdBenchScene.Report(run.Frames, run.Seconds, run.StepSeconds, run.DrawSeconds, run.DrawCallsLastFrame, run.SteadyBytesPerFrame));
+            }
             return AutoplayExit(autoplay, result);
         }
         finally

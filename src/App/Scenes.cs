@@ -1,3 +1,4 @@
+using Zarnock.App.Bench;
 using Zarnock.App.Demo;
 using Zarnock.Engine.Scenes;
 using Zarnock.Game.Content.Scenes;
@@ -17,5 +18,6 @@ public static class Scenes
         scenes.Register(DemoScene.Name, DemoScene.Build);
         scenes.Register(WeaponRangeScene.Name, WeaponRangeScene.Build);
         scenes.Register(Zarnock.Game.DevTools.AdsSampleScene.Name, Zarnock.Game.DevTools.AdsSampleScene.Build);
+        scenes.Register(CrowdBenchScene.Name, CrowdBenchScene.Build);
     }
 }

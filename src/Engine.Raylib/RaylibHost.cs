@@ -159,7 +159,7 @@ public static class RaylibHost
     {
         double steadyBytes = meter.BytesPerFrame(frames);
         LastRun = new RaylibRunStats(frames, timing.Clock.Elapsed.TotalSeconds, renderer.LastMeshCount,
-            (double)timing.StepTicks / Stopwatch.Frequency, (double)timing.DrawTicks / Stopwatch.Frequency, steadyBytes);
+            (double)timing.StepTicks / Stopwatch.Frequency, (double)timing.DrawTicks / Stopwatch.Frequency, steadyBytes, renderer.LastDrawCalls);
         string alloc = AllocationMeter.HasFigure(frames) ? $", {steadyBytes:0.#} bytes allocated per frame after the first {WarmUpFrames}" : "";
         Log.Info($"Window run ended after {frames} frames ({LastRun.FramesPerSecond:0.0} frames per second{alloc}).");
     }

@@ -7,8 +7,28 @@ public sealed class RaylibHostOptions
     public int Height { get; set; } = 960;
     public string Title { get; set; } = "Zarnock Defense";
     public bool Resizable { get; set; } = true;
-    /// <summary>4× multisampling; worth it on real GPUs, costly on software OpenGL.</summary>
-    public bool Msaa { get; set; } = true;
+    /// <summary>
+    /// 4× multisampling; worth it on real GPUs, costly on software OpenGL. By default on unless OpenGL is likely
+    /// to run in software (Linux without a GPU render node, or LIBGL_ALWAYS_SOFTWARE set); ZARNOCK_MSAA=1 or 0 forces it.
+    /// </summary>
+    public bool Msaa { get; set; } = DefaultMsaa();
+
+    public static bool DefaultMsaa()
+    {
+        var forced = Environment.GetEnvironmentVariable("ZARNOCK_MSAA");
+        if (forced is "1" or "on" or "true") return true;
+        if (forced is "0" or "off" or "false") return false;
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return false;
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            return Directory.Exists("/dev/dri") && Directory.EnumerateFiles("/dev/dri", "renderD*").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
     /// <summary>Quit (exit code 0) after this many frames.</summary>
     public int? Frames { get; set; }
     /// <summary>Saves the last frame as a PNG here before quitting (folders are created).</summary>

@@ -35,8 +35,12 @@ internal sealed class FlatDrawer
         _camForward = gpuForward;
     }
 
+    /// <summary>Batches cut by sprites switching the depth test in the last <see cref="DrawSprites"/>.</summary>
+    public int DepthSwitches { get; private set; }
+
     public void DrawSprites(LiveList<WorldSprite> sprites)
     {
+        DepthSwitches = 0;
         int n = sprites.Count;
         if (n == 0) return;
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
@@ -70,6 +74,7 @@ internal sealed class FlatDrawer
             if (s.AlwaysOnTop != depthOff)
             {
                 Rlgl.DrawRenderBatchActive();
+                DepthSwitches++;
                 if (s.AlwaysOnTop) Rlgl.DisableDepthTest(); else Rlgl.EnableDepthTest();
                 depthOff = s.AlwaysOnTop;
             }

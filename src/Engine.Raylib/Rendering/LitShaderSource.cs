@@ -6,7 +6,7 @@ namespace Zarnock.Engine.Raylib.Rendering;
 /// </summary>
 internal static class LitShaderSource
 {
-    private const string Body = @"
+    internal const string Body = @"
 void main()
 {
     vec3 n = normalize(fragNormal);
@@ -29,6 +29,9 @@ uniform vec4 baseColor;
 uniform vec3 emission;
 uniform float lumin;
 uniform float unlit;
+" + FrameUniforms;
+
+    internal const string FrameUniforms = @"
 uniform vec3 lightDir;
 uniform vec3 lightColor;
 uniform vec3 ambientSky;

@@ -19,17 +19,22 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly PrimitiveMeshes _meshes;
     private readonly FlatDrawer _flat = new();
+    private readonly InstancedMeshes _instanced;
     private ViewCuller _culler;
 
     public SceneRenderer()
     {
         _shader = new LitShader();
         _meshes = new PrimitiveMeshes();
+        _instanced = new InstancedMeshes();
         _flat.Load();
     }
 
     /// <summary>Meshes drawn in the last frame (those in view).</summary>
     public int LastMeshCount { get; private set; }
+
+    /// <summary>Draw calls issued in the last frame: one per mesh drawn plus the flat batches.</summary>
+    public int LastDrawCalls { get; private set; }
 
     public void Draw(RenderWorld world, int width, int height)
     {
@@ -38,6 +43,7 @@ public sealed class SceneRenderer : IDisposable
         {
             RL.ClearBackground(new Raylib_cs.Color(20, 22, 26, 255));
             LastMeshCount = 0;
+            LastDrawCalls = 0;
             return;
         }
         RL.ClearBackground(ToRl(camera.ClearColor));
@@ -53,9 +59,21 @@ public sealed class SceneRenderer : IDisposable
         Begin3D(view, projection);
         _shader.SetFrame(world.Lighting, gpuCam);
 
-        LastMeshCount = DrawMeshes(world.Meshes, transparent: false);
-        Rlgl.DisableDepthMask();
-        LastMeshCount += DrawMeshes(world.Meshes, transparent: true);
+        int meshCalls;
+        if (_instanced.Ready && UseInstancing)
+        {
+            LastMeshCount = CollectInstances(world.Meshes);
+            meshCalls = _instanced.Draw(transparent: false, view, projection, world.Lighting, gpuCam);
+            Rlgl.DisableDepthMask();
+            meshCalls += _instanced.Draw(transparent: true, view, projection, world.Lighting, gpuCam);
+        }
+        else
+        {
+            LastMeshCount = DrawMeshes(world.Meshes, transparent: false);
+            Rlgl.DisableDepthMask();
+            LastMeshCount += DrawMeshes(world.Meshes, transparent: true);
+            meshCalls = LastMeshCount;
+        }
 
         Rlgl.DisableBackfaceCulling();
         _flat.BeginFrame(gpuCam, GpuSpace.ToGpu(camT.Right), GpuSpace.ToGpu(camT.Up), GpuSpace.ToGpu(camT.Forward));
@@ -72,6 +90,37 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         RL.EndMode3D();
+        LastDrawCalls = meshCalls + 2 + _flat.DepthSwitches;
+    }
+
+    /// <summary>Draws the meshes in batches, one draw call per primitive kind (default); off draws them one by one.</summary>
+    public bool UseInstancing { get; set; } = true;
+
+    // Every mesh in view becomes an instance of its kind's batch; returns how many.
+    private int CollectInstances(LiveList<MeshRenderer> meshes)
+    {
+        _instanced.Clear(meshes.Count);
+        int n = 0;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            var mat = r.Material;
+            var props = r.Properties;
+            var color = props.IsEmpty ? mat.Color : props.GetColor(ColorId, mat.Color);
+            if (color.A <= 0f) continue;
+            var model = r.Transform.LocalToWorld;
+            // The world scale along each of the shape's axes is the length of the matrix's row for it.
+            var scale = new Vector3(
+                MathF.Sqrt(model.M11 * model.M11 + model.M12 * model.M12 + model.M13 * model.M13),
+                MathF.Sqrt(model.M21 * model.M21 + model.M22 * model.M22 + model.M23 * model.M23),
+                MathF.Sqrt(model.M31 * model.M31 + model.M32 * model.M32 + model.M33 * model.M33));
+            if (!_culler.IsVisible(model.Translation, ViewCuller.BoundingRadius(r.Mesh, scale))) continue;
+            var emission = props.IsEmpty ? mat.Emission : props.GetColor(EmissionId, mat.Emission);
+            float lumin = props.IsEmpty ? 0f : props.GetFloat(PropertyBlock.Lumin);
+            _instanced.Add(r.Mesh, GpuSpace.ToGpu(model), color.A < 0.999f, color, emission, lumin, mat.Unlit);
+            n++;
+        }
+        return n;
     }
 
     private int DrawMeshes(LiveList<MeshRenderer> meshes, bool transparent)
@@ -120,6 +169,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _flat.Unload();
+        _instanced.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }

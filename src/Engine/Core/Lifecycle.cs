@@ -45,12 +45,21 @@ internal static class Lifecycle
         if (c.IsDestroyed) return;
         Deactivate(c);
         c.IsDestroyed = true;
+        if (c is Physics.Body) Transform.HierarchyVersion++;
         if (c.Created) Guard(c, "OnDestroyed", static x => x.OnDestroyed());
         Guard(c, "ReleaseKept", static x => x.ReleaseKept());
     }
 
     public static void Guard(Component c, string hook, Action<Component> call)
     {
+        if (Diagnostics.AllocationTrace.Counting)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            try { call(c); }
+            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.{hook} on '{c.SceneObject?.Name}'"); }
+            Diagnostics.AllocationTrace.Add(c.GetType(), hook, GC.GetAllocatedBytesForCurrentThread() - before);
+            return;
+        }
         try { call(c); }
         catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.{hook} on '{c.SceneObject?.Name}'"); }
     }

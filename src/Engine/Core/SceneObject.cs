@@ -63,6 +63,7 @@ public sealed class SceneObject
         if (component.SceneObject != null) throw new InvalidOperationException("A component belongs to one object only.");
         component.SceneObject = this;
         _components.Add(component);
+        if (component is Physics.Body) Transform.HierarchyVersion++;
         if (ActiveInHierarchy) Lifecycle.Activate(component);
         return component;
     }

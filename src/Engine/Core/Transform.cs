@@ -28,8 +28,26 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
     public string Name => SceneObject.Name;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; renderers and caches compare it.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Changes whenever this transform or an ancestor changed since it was last read; renderers and caches compare
+    /// it. Reading it brings the world values up to date.
+    /// </summary>
+    public int Version
+    {
+        get { Refresh(); return _worldStamp; }
+    }
+
+    // World values are pulled, not pushed: a set marks only this transform, and a read recomputes what changed on the
+    // way down from the root, seeing a parent's change by its stamp. A move of a zombie's root therefore costs one
+    // mark however many joints hang below it, and nothing walks subtrees that nobody reads.
+    private int _worldStamp;
+    private int _parentStampUsed = -1;
+
+    /// <summary>
+    /// Bumped whenever any transform changes parent or a body is added or destroyed: what a collider's cached body
+    /// depends on (one counter for the world is enough, as both are rare next to moves).
+    /// </summary>
+    internal static int HierarchyVersion;
 
     public Transform Root
     {
@@ -197,6 +215,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        HierarchyVersion++;
         MarkDirty();
 
         if (worldPositionStays)
@@ -262,27 +281,31 @@ public sealed class Transform
         return false;
     }
 
-    private void MarkDirty()
-    {
-        Version++;
-        _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
-    }
+    private void MarkDirty() => _dirty = true;
 
     private void Refresh()
     {
-        if (!_dirty) return;
+        var parent = Parent;
+        int parentStamp = 0;
+        if (parent != null)
+        {
+            parent.Refresh();
+            parentStamp = parent._worldStamp;
+        }
+        if (!_dirty && parentStamp == _parentStampUsed) return;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (Parent == null)
+        if (parent == null)
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
         }
         else
         {
-            _localToWorld = local * Parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            _localToWorld = local * parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
         }
+        _parentStampUsed = parentStamp;
+        _worldStamp++;
         _dirty = false;
     }
 

@@ -89,39 +89,71 @@ public sealed class World : IDisposable
             Clock.Advance(realDeltaSeconds);
             float dt = Clock.DeltaTime, udt = Clock.UnscaledDeltaTime;
 
+            _stageBytes = Diagnostics.AllocationTrace.Counting ? GC.GetAllocatedBytesForCurrentThread() : 0;
             try { Scenes.ProcessOperations(udt); }
             catch (Exception e) { Log.Exception(e, "Scene loading"); }
+            Stage("Scenes.ProcessOperations");
             Loop.MergePending();
+            Stage("Loop.MergePending");
 
             Input.BeginFrame();
+            Stage("Input.BeginFrame");
             UI.ProcessInput();
+            Stage("UI.ProcessInput");
 
             Schedulers.Advance();
+            Stage("Schedulers.Advance");
 
             Loop.RunStarts();
+            Stage("Loop.RunStarts");
             Loop.RunUpdates();
+            Stage("Loop.RunUpdates");
             Routines.ResumeFrame();
+            Stage("Routines.ResumeFrame");
             Tweens.Update();
+            Stage("Tweens.Update");
             Animation.Update(dt, udt);
+            Stage("Animation.Update");
             Rendering.Update(dt, udt);
+            Stage("Rendering.Update");
             Navigation.UpdateAgents(dt);
+            Stage("Navigation.UpdateAgents");
             Loop.RunLateUpdates();
+            Stage("Loop.RunLateUpdates");
 
             if (Clock.TimeScale > 0f) Physics.Step();
+            Stage("Physics.Step");
 
             Routines.ResumeEndOfFrame();
+            Stage("Routines.ResumeEndOfFrame");
             RunDestroys();
+            Stage("RunDestroys");
             Navigation.RunPendingRebuilds();
+            Stage("Navigation.RunPendingRebuilds");
             Audio.Update();
+            Stage("Audio.Update");
             Prefs.CommitFrame();
+            Stage("Prefs.CommitFrame");
 
             Loop.Sweep();
+            Stage("Loop.Sweep");
             FrameEnded?.Invoke();
         }
         finally
         {
             InFrame = false;
         }
+    }
+
+    private long _stageBytes;
+
+    // With the allocation trace on: what the frame's last stage allocated.
+    private void Stage(string name)
+    {
+        if (!Diagnostics.AllocationTrace.Counting) return;
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        Diagnostics.AllocationTrace.Add(null, "stage " + name, now - _stageBytes);
+        _stageBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
     internal void QueueDestroy(SceneObject obj)

@@ -3,83 +3,181 @@ using System.Numerics;
 namespace Zarnock.Engine.Navigation;
 
 /// <summary>
-/// Neighbour lookup for agent separation: agents bucketed by cells of twice the largest radius of the ground plane into a fixed hash
-/// table (linked through arrays, rebuilt every frame without allocating once warm).
+/// Neighbour lookup for agent separation. Every frame the agents' hot data (position, radius, cell, whether they stand
+/// arrived at a goal) is copied into flat arrays sorted by cell (cells of twice the largest radius on the ground plane,
+/// hashed into a fixed table), so a neighbour query reads a few short runs of memory instead of agent objects.
+/// Moves made during the pass are written back, so agents later in the pass see where earlier ones went.
+/// <para>
+/// Two forces keep agents apart: a soft push while they overlap a little (each neighbour up to 1, scaled by speed
+/// outside), and a positional correction once they overlap by more than <see cref="Slack"/> of their combined radii,
+/// so a crowd packs at the density its radii allow instead of piling into one spot. A query looks at no more than
+/// <see cref="MaxNeighbours"/> touching neighbours, which bounds its cost however dense a crowd gets.
+/// </para>
+/// Rebuilt every frame without allocating once warm.
 /// </summary>
 internal sealed class AgentSeparation
 {
-    private const int BucketCount = 4096;
+    private const int BucketBits = 12;
+    private const int BucketCount = 1 << BucketBits;
 
-    private readonly int[] _head = new int[BucketCount];
-    private int[] _next = new int[64];
-    private int[] _bx = new int[64], _bz = new int[64];
+    /// <summary>Share of the combined radii two agents may overlap before they are moved apart outright.</summary>
+    public const float Slack = 0.25f;
+
+    /// <summary>Touching neighbours a query takes into account.</summary>
+    public const int MaxNeighbours = 16;
+
+    private readonly int[] _start = new int[BucketCount + 1];
+    private readonly int[] _cursor = new int[BucketCount];
+    private int _count;
     private float _bucketSize = 1f;
+
+    // By list index.
+    private int[] _slotOf = new int[64];
+    private int[] _bucketOf = new int[64];
+    // By slot, sorted by bucket.
+    private float[] _x = new float[64], _z = new float[64], _r = new float[64];
+    private Vector3[] _dest = new Vector3[64];
+    private int[] _agent = new int[64];
+    private int[] _cx = new int[64], _cz = new int[64];
+    private bool[] _arrived = new bool[64];
 
     public void Build(List<NavAgent> agents)
     {
         int n = agents.Count;
-        if (_next.Length < n)
-        {
-            int size = Math.Max(n, _next.Length * 2);
-            _next = new int[size];
-            _bx = new int[size];
-            _bz = new int[size];
-        }
-        Array.Fill(_head, -1);
+        _count = n;
+        if (_slotOf.Length < n) Grow(Math.Max(n, _slotOf.Length * 2));
         float maxRadius = 0.5f;
         for (int i = 0; i < n; i++) maxRadius = MathF.Max(maxRadius, agents[i].Radius);
         _bucketSize = 2f * maxRadius;
+
+        Array.Clear(_start);
         for (int i = 0; i < n; i++)
         {
             var p = agents[i].Position;
-            int bx = (int)MathF.Floor(p.X / _bucketSize), bz = (int)MathF.Floor(p.Z / _bucketSize);
-            _bx[i] = bx;
-            _bz[i] = bz;
-            int h = Hash(bx, bz);
-            _next[i] = _head[h];
-            _head[h] = i;
+            int b = Hash(Cell(p.X), Cell(p.Z));
+            _bucketOf[i] = b;
+            _start[b + 1]++;
+        }
+        for (int b = 0; b < BucketCount; b++)
+        {
+            _start[b + 1] += _start[b];
+            _cursor[b] = _start[b];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var a = agents[i];
+            var p = a.Position;
+            int s = _cursor[_bucketOf[i]]++;
+            _slotOf[i] = s;
+            _x[s] = p.X;
+            _z[s] = p.Z;
+            _r[s] = a.Radius;
+            _agent[s] = i;
+            _cx[s] = Cell(p.X);
+            _cz[s] = Cell(p.Z);
+            _dest[s] = a.Destination;
+            _arrived[s] = a.Arrived && a.HasPath;
         }
     }
 
-    /// <summary>Sum of overlap pushes on agent i from its neighbours (each up to 1 when two agents coincide).</summary>
-    public Vector3 Push(List<NavAgent> agents, int i, out bool touchesArrivedPeer)
+    /// <summary>
+    /// The soft push on agent i from its neighbours (each up to 1 when two agents coincide) and the correction that
+    /// takes it out of overlaps deeper than the slack (a displacement in world units, at most half its radius and at
+    /// most <paramref name="maxCorrection"/>, about four steps of the agent: a crowd spreads at about walking pace, it does not
+    /// burst out of a spawn point).
+    /// </summary>
+    public Vector3 Push(int i, float maxCorrection, out Vector3 correction, out bool touchesArrivedPeer)
     {
         touchesArrivedPeer = false;
-        var self = agents[i];
-        var p = self.Position;
-        float r = self.Radius;
-        var push = Vector3.Zero;
-        int bx = _bx[i], bz = _bz[i];
-        for (int dx = -1; dx <= 1; dx++)
+        int self = _slotOf[i];
+        float px = _x[self], pz = _z[self], r = _r[self];
+        var dest = _dest[self];
+        float pushX = 0f, pushZ = 0f, corrX = 0f, corrZ = 0f;
+        int bx = _cx[self], bz = _cz[self], touching = 0;
+        for (int dx = -1; dx <= 1 && touching < MaxNeighbours; dx++)
         {
-            for (int dz = -1; dz <= 1; dz++)
+            for (int dz = -1; dz <= 1 && touching < MaxNeighbours; dz++)
             {
-                int cx = bx + dx, cz = bz + dz;
-                for (int j = _head[Hash(cx, cz)]; j >= 0; j = _next[j])
+                int cx = bx + dx, cz = bz + dz, b = Hash(cx, cz);
+                // Newest first within a bucket: the order the sums have always been taken in, so a crowd that is not
+                // packed moves exactly as it did before the data went flat.
+                for (int j = _start[b + 1] - 1, first = _start[b]; j >= first; j--)
                 {
-                    if (j == i || _bx[j] != cx || _bz[j] != cz) continue;
-                    var other = agents[j];
-                    float min = r + other.Radius;
-                    float ox = p.X - other.Position.X, oz = p.Z - other.Position.Z;
+                    if (j == self || _cx[j] != cx || _cz[j] != cz) continue;
+                    float min = r + _r[j];
+                    float ox = px - _x[j], oz = pz - _z[j];
                     float sq = ox * ox + oz * oz;
                     if (sq >= min * min || min <= 0f) continue;
-                    if (other.Arrived && other.HasPath && Vector3.DistanceSquared(other.Destination, self.Destination) < 1f)
-                        touchesArrivedPeer = true;
+                    if (_arrived[j] && Vector3.DistanceSquared(_dest[j], dest) < 1f) touchesArrivedPeer = true;
+                    float d, ux, uz;
                     if (sq < 1e-10f)
                     {
                         // Same spot: part them along a direction fixed by their order.
-                        float a = (i - j) * 2.399963f;
-                        push += new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
-                        continue;
+                        float a = (i - _agent[j]) * 2.399963f;
+                        ux = MathF.Cos(a);
+                        uz = MathF.Sin(a);
+                        d = 0f;
+                        pushX += ux;
+                        pushZ += uz;
                     }
-                    float d = MathF.Sqrt(sq);
-                    float k = (min - d) / (min * d);
-                    push += new Vector3(ox * k, 0f, oz * k);
+                    else
+                    {
+                        d = MathF.Sqrt(sq);
+                        float k = (min - d) / (min * d);
+                        pushX += ox * k;
+                        pushZ += oz * k;
+                        ux = ox / d;
+                        uz = oz / d;
+                    }
+                    float deep = min - d - min * Slack;
+                    if (deep > 0f)
+                    {
+                        // All of it: the other one may stand still (arrived, attacking). Contacts on opposite sides
+                        // cancel, and the cap below keeps several at once from throwing the agent into others.
+                        corrX += ux * deep;
+                        corrZ += uz * deep;
+                    }
+                    if (++touching >= MaxNeighbours) break;
                 }
             }
         }
-        return push;
+        float csq = corrX * corrX + corrZ * corrZ, most = MathF.Min(0.5f * r, maxCorrection);
+        if (csq > most * most)
+        {
+            float s = most / MathF.Sqrt(csq);
+            corrX *= s;
+            corrZ *= s;
+        }
+        correction = new Vector3(corrX, 0f, corrZ);
+        return new Vector3(pushX, 0f, pushZ);
     }
 
-    private static int Hash(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) % BucketCount);
+    /// <summary>Agent i moved during the pass: later queries see it where it went (it keeps its cell for this frame).</summary>
+    public void Moved(int i, Vector3 position)
+    {
+        int s = _slotOf[i];
+        _x[s] = position.X;
+        _z[s] = position.Z;
+    }
+
+    /// <summary>Agent i joined an arrived crowd during the pass.</summary>
+    public void Arrived(int i, bool arrivedWithPath) => _arrived[_slotOf[i]] = arrivedWithPath;
+
+    private void Grow(int size)
+    {
+        _slotOf = new int[size];
+        _bucketOf = new int[size];
+        _x = new float[size];
+        _z = new float[size];
+        _r = new float[size];
+        _dest = new Vector3[size];
+        _agent = new int[size];
+        _cx = new int[size];
+        _cz = new int[size];
+        _arrived = new bool[size];
+    }
+
+    private int Cell(float v) => (int)MathF.Floor(v / _bucketSize);
+
+    private static int Hash(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (BucketCount - 1));
 }

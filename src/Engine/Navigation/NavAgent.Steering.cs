@@ -151,15 +151,16 @@ public sealed partial class NavAgent
     }
 
     /// <summary>Touching an arrived agent with the same goal close to it: stop here instead of pushing into the crowd.</summary>
-    internal void JoinArrivedCrowd(float within)
+    internal bool JoinArrivedCrowd(float within)
     {
-        if (Arrived || !_direct || RemainingDistance - StoppingDistance > within) return;
+        if (Arrived || !_direct || RemainingDistance - StoppingDistance > within) return false;
         Arrived = true;
         _desired = Vector3.Zero;
+        return true;
     }
 
-    /// <summary>Pass 2: add separation, move within the grid, turn.</summary>
-    internal void Move(NavigationWorld nav, Vector3 separation, float dt)
+    /// <summary>Pass 2: add separation (a push, as a velocity, and a correction out of deep overlaps, as a displacement), move within the grid, turn.</summary>
+    internal void Move(NavigationWorld nav, Vector3 separation, Vector3 correction, float dt)
     {
         if (dt <= 0f) { Velocity = Vector3.Zero; return; }
         var pos = Position;
@@ -171,7 +172,7 @@ public sealed partial class NavAgent
             float len = step.Length();
             if (len > allowed && len > 0f) step *= allowed / len;
         }
-        step += separation * dt;
+        step += separation * dt + correction;
         if (step.LengthSquared() < 1e-12f) { Velocity = Vector3.Zero; return; }
         var grid = _surface?.Grid;
         var next = grid != null ? Constrain(grid, pos, pos + step) : pos + step;

@@ -157,12 +157,14 @@ public sealed class NavigationWorld
         {
             var a = _agents[i];
             var push = Vector3.Zero;
+            var correction = Vector3.Zero;
             if (a.Moving)
             {
-                push = _separation.Push(_agents, i, out bool crowd) * (a.Speed * SeparationWeight);
-                if (crowd) a.JoinArrivedCrowd(CrowdArrivalDistance);
+                push = _separation.Push(i, 4f * a.Speed * deltaTime, out correction, out bool crowd) * (a.Speed * SeparationWeight);
+                if (crowd && a.JoinArrivedCrowd(CrowdArrivalDistance)) _separation.Arrived(i, a.HasPath);
             }
-            a.Move(this, push, deltaTime);
+            a.Move(this, push, correction, deltaTime);
+            _separation.Moved(i, a.Position);
         }
     }
 }

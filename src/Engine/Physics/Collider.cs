@@ -19,7 +19,22 @@ public abstract class Collider : Component
 
     internal PhysicsWorld? Owner;
     internal int Slot = -1;
-    internal Body? CachedBody;
+    private Body? _cachedBody;
+    private int _bodyHierarchyVersion = -1;
+
+    /// <summary>The attached body, found again only after a change of parent or of bodies anywhere.</summary>
+    internal Body? CachedBody
+    {
+        get
+        {
+            if (_bodyHierarchyVersion != Transform.HierarchyVersion)
+            {
+                _cachedBody = AttachedBody;
+                _bodyHierarchyVersion = Transform.HierarchyVersion;
+            }
+            return _cachedBody;
+        }
+    }
 
     /// <summary>Offset of the shape in the object's local space.</summary>
     public Vector3 Center
@@ -72,8 +87,6 @@ public abstract class Collider : Component
                 _shapeTransformVersion = tr.Version;
                 _shapeParamVersion = _paramVersion;
                 _shapeTransform = tr;
-                // A changed transform may mean a new parent, and so a new body.
-                CachedBody = AttachedBody;
             }
             return ref _shape;
         }

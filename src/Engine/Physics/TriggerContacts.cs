@@ -142,6 +142,7 @@ internal sealed class TriggerContacts
         {
             var c = components[i];
             if (c.IsDestroyed) continue;
+            long before = Diagnostics.AllocationTrace.Counting ? GC.GetAllocatedBytesForCurrentThread() : 0;
             try
             {
                 if (entered) c.OnTriggerEntered(other);
@@ -151,6 +152,8 @@ internal sealed class TriggerContacts
             {
                 Log.Exception(ex, $"{c.GetType().Name}.{(entered ? "OnTriggerEntered" : "OnTriggerLeft")} on '{obj.Name}'");
             }
+            if (Diagnostics.AllocationTrace.Counting)
+                Diagnostics.AllocationTrace.Add(c.GetType(), entered ? "OnTriggerEntered" : "OnTriggerLeft", GC.GetAllocatedBytesForCurrentThread() - before);
         }
     }
 }

@@ -5,12 +5,18 @@ namespace Zarnock.Engine.Preferences;
 
 /// <summary>
 /// The prepared statements a commit runs, bound straight on the connection's handle: a commit may write a thousand
-/// rows, and the command layer's per-call overhead would dominate. All values go in as bound parameters.
+/// rows, and the command layer's per-call overhead would dominate. All values go in as bound parameters, as UTF-8
+/// bytes from buffers kept between commits (each key is encoded once), and the transaction is begun and ended by
+/// prepared statements too, so a commit allocates nothing once its keys are known.
 /// </summary>
 internal sealed class PrefsStatements : IDisposable
 {
     private readonly sqlite3 _db;
-    private readonly sqlite3_stmt _updateValue, _updateRow, _insert, _delete, _deleteAll;
+    private readonly sqlite3_stmt _updateValue, _updateRow, _insert, _delete, _deleteAll, _begin, _commit, _rollback;
+    private readonly Dictionary<string, byte[]> _keyBytes = new(StringComparer.Ordinal);
+    private static readonly byte[][] TypeBytes = MakeTypeBytes();
+    private static readonly byte[] NaNBytes = System.Text.Encoding.UTF8.GetBytes(PrefsRows.NaNText);
+    private byte[] _text = new byte[256];
 
     public PrefsStatements(SqliteConnection connection)
     {
@@ -22,6 +28,22 @@ internal sealed class PrefsStatements : IDisposable
         _insert = Prepare("INSERT INTO prefs(key, type, value) VALUES (?1, ?2, ?3)");
         _delete = Prepare("DELETE FROM prefs WHERE key = ?1");
         _deleteAll = Prepare("DELETE FROM prefs");
+        _begin = Prepare("BEGIN");
+        _commit = Prepare("COMMIT");
+        _rollback = Prepare("ROLLBACK");
+    }
+
+    public void Begin() => Run(_begin);
+
+    /// <summary>Commits stop checkpointing the write-ahead log (a background connection does it).</summary>
+    public void StopAutoCheckpoint() => Check(raw.sqlite3_wal_autocheckpoint(_db, 0));
+
+    public void Commit() => Run(_commit);
+
+    /// <summary>Ends a transaction a failed write left open (nothing when none is open).</summary>
+    public void RollbackIfOpen()
+    {
+        if (raw.sqlite3_get_autocommit(_db) == 0) Run(_rollback);
     }
 
     /// <summary>Writes the row of <paramref name="key"/>, adding it when it is not there yet.</summary>
@@ -41,7 +63,7 @@ internal sealed class PrefsStatements : IDisposable
 
     public void Delete(string key)
     {
-        Check(raw.sqlite3_bind_text(_delete, 1, key));
+        Check(raw.sqlite3_bind_text(_delete, 1, KeyBytes(key)));
         Run(_delete);
     }
 
@@ -49,17 +71,43 @@ internal sealed class PrefsStatements : IDisposable
 
     private void Bind(sqlite3_stmt stmt, string key, PrefValue value)
     {
-        Check(raw.sqlite3_bind_text(stmt, 1, key));
-        Check(raw.sqlite3_bind_text(stmt, 2, PrefValue.TypeName(value.Type)));
+        Check(raw.sqlite3_bind_text(stmt, 1, KeyBytes(key)));
+        Check(raw.sqlite3_bind_text(stmt, 2, TypeBytes[(int)value.Type]));
         int rc = value.Type switch
         {
             PrefType.Int => raw.sqlite3_bind_int64(stmt, 3, value.Int),
             // SQLite turns a NaN real into NULL, so NaN is kept as text.
-            PrefType.Float when float.IsNaN(value.Float) => raw.sqlite3_bind_text(stmt, 3, PrefsRows.NaNText),
+            PrefType.Float when float.IsNaN(value.Float) => raw.sqlite3_bind_text(stmt, 3, NaNBytes),
             PrefType.Float => raw.sqlite3_bind_double(stmt, 3, value.Float),
-            _ => raw.sqlite3_bind_text(stmt, 3, value.String ?? ""),
+            _ => raw.sqlite3_bind_text(stmt, 3, TextBytes(value.String ?? "")),
         };
         Check(rc);
+    }
+
+    private ReadOnlySpan<byte> KeyBytes(string key)
+    {
+        if (!_keyBytes.TryGetValue(key, out var bytes))
+        {
+            bytes = System.Text.Encoding.UTF8.GetBytes(key);
+            _keyBytes[key] = bytes;
+        }
+        return bytes;
+    }
+
+    private ReadOnlySpan<byte> TextBytes(string text)
+    {
+        int most = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (_text.Length < most) _text = new byte[Math.Max(most, _text.Length * 2)];
+        int n = System.Text.Encoding.UTF8.GetBytes(text, _text);
+        return _text.AsSpan(0, n);
+    }
+
+    private static byte[][] MakeTypeBytes()
+    {
+        var types = Enum.GetValues<PrefType>();
+        var result = new byte[types.Max(t => (int)t) + 1][];
+        foreach (var t in types) result[(int)t] = System.Text.Encoding.UTF8.GetBytes(PrefValue.TypeName(t));
+        return result;
     }
 
     private void Run(sqlite3_stmt stmt)
@@ -87,5 +135,8 @@ internal sealed class PrefsStatements : IDisposable
         _insert.Dispose();
         _delete.Dispose();
         _deleteAll.Dispose();
+        _begin.Dispose();
+        _commit.Dispose();
+        _rollback.Dispose();
     }
 }

@@ -7,6 +7,7 @@ namespace Zarnock.Engine.Preferences;
 /// Preferences kept in <c>prefs.db</c> (SQLite, write-ahead log). Every value is loaded into memory when the store opens;
 /// writes change memory at once and are remembered by key, and <see cref="Commit"/> writes them all in one transaction.
 /// A killed process therefore loses at most the writes since the last commit and never leaves a half-written store.
+/// The log is checkpointed by a background connection, not inside a frame's commit.
 /// </summary>
 public sealed class SqlitePrefsStore : IPrefsStore
 {
@@ -27,7 +28,11 @@ public sealed class SqlitePrefsStore : IPrefsStore
         _values = values;
 
         _statements = new PrefsStatements(connection);
+        _checkpointer = WalCheckpointer.TryStart(path);
+        if (_checkpointer != null) _statements.StopAutoCheckpoint();
     }
+
+    private readonly WalCheckpointer? _checkpointer;
 
     /// <summary>Opens (or creates) <c>prefs.db</c> in <paramref name="directory"/>; a damaged file is moved aside first.
     /// Returns null with a reason when no file can be kept there.</summary>
@@ -73,16 +78,15 @@ public sealed class SqlitePrefsStore : IPrefsStore
         if (_disposed || !HasPendingWrites) return;
         try
         {
-            using (var tx = _connection.BeginTransaction())
+            _statements.Begin();
+            if (_clearAll) _statements.DeleteAll();
+            foreach (var key in _dirty)
             {
-                if (_clearAll) _statements.DeleteAll();
-                foreach (var key in _dirty)
-                {
-                    if (_values.TryGetValue(key, out var value)) _statements.Write(key, value);
-                    else _statements.Delete(key);
-                }
-                tx.Commit();
+                if (_values.TryGetValue(key, out var value)) _statements.Write(key, value);
+                else _statements.Delete(key);
             }
+            _statements.Commit();
+            _checkpointer?.Poke();
             _dirty.Clear();
             _clearAll = false;
             if (_failing)
@@ -93,6 +97,8 @@ public sealed class SqlitePrefsStore : IPrefsStore
         }
         catch (Exception e)
         {
+            try { _statements.RollbackIfOpen(); }
+            catch (Exception) { /* the connection is gone; the next commit reports it */ }
             // The writes stay queued and are tried again at the next commit; one line per run of failures.
             if (!_failing) Log.Error($"Prefs: could not write {FileName} ({e.Message}); will try again.");
             _failing = true;
@@ -104,6 +110,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         if (_disposed) return;
         Commit();
         _disposed = true;
+        _checkpointer?.Dispose();
         _statements.Dispose();
         _connection.Dispose();
     }

@@ -126,6 +126,7 @@ public sealed class RoutineRunner
         {
             bool more;
             r.Stepping = true;
+            long before = Diagnostics.AllocationTrace.Counting ? GC.GetAllocatedBytesForCurrentThread() : 0;
             try
             {
                 more = steps.MoveNext();
@@ -138,6 +139,8 @@ public sealed class RoutineRunner
                 return;
             }
             r.Stepping = false;
+            if (Diagnostics.AllocationTrace.Counting)
+                Diagnostics.AllocationTrace.Add(steps.GetType(), "routine step", GC.GetAllocatedBytesForCurrentThread() - before);
             if (!r.IsRunning) break;                  // stopped by its own step
             if (!more)
             {

@@ -21,6 +21,7 @@ public sealed class CommandLineTests
         Assert.True(c.ValidateContent);
         Assert.Equal((720, 1280), (c.WindowWidth, c.WindowHeight));
         Assert.Equal(600, CommandLine.Parse(new[] { "--screenshot", "s.png", "--screenshot-every", "600" }, out _)!.ScreenshotEvery);
+        Assert.Equal(5000, CommandLine.Parse(new[] { "--scene", "CrowdBench", "--zombies", "5000" }, out _)!.Zombies);
     }
 
     [Theory]
@@ -56,6 +57,8 @@ public sealed class CommandLineTests
     [InlineData("--data-dir")]
     [InlineData("--size", "540")]
     [InlineData("--size", "10x10")]
+    [InlineData("--zombies", "-3")]
+    [InlineData("--zombies", "many")]
     [InlineData("--screenshot-every", "60")]
     [InlineData("--screenshot", "s.png", "--screenshot-every", "0")]
     public void RejectsBadArguments(params string[] args)

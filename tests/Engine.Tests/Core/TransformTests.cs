@@ -86,4 +86,38 @@ public sealed class TransformTests : IDisposable
         Assert.Equal(10f, MathX.Angle(a, MathX.RotateTowards(a, b, 10f)), 2);
         Assert.Equal(0f, MathX.Angle(b, MathX.RotateTowards(a, b, 1000f)), 2);
     }
+
+    [Fact]
+    public void ChangesReachEveryDescendantAndBumpTheirVersionsAfterAnyReadOrder()
+    {
+        // A chain root → a → b → c; world values are pulled on read, so mix reads and sets in every order.
+        var root = new SceneObject("root");
+        var a = new SceneObject("a", root.Transform);
+        var b = new SceneObject("b", a.Transform);
+        var c = new SceneObject("c", b.Transform);
+        a.Transform.LocalPosition = new Vector3(1, 0, 0);
+        b.Transform.LocalPosition = new Vector3(0, 1, 0);
+        c.Transform.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(1, 1, 1), c.Transform.Position);
+
+        root.Transform.Position = new Vector3(10, 0, 0);   // c was read: it sees the change on its next read
+        a.Transform.LocalPosition = new Vector3(2, 0, 0);  // and two changes before one read
+        Near(new Vector3(12, 1, 1), c.Transform.Position);
+
+        int seen = c.Transform.Version;
+        root.Transform.Position = new Vector3(20, 0, 0);
+        Assert.NotEqual(seen, c.Transform.Version);
+        seen = c.Transform.Version;
+        b.Transform.LocalPosition = new Vector3(0, 2, 0);
+        root.Transform.Rotation = MathX.Euler(0, 90, 0);
+        Assert.NotEqual(seen, c.Transform.Version);
+        Near(new Vector3(20, 0, 0) + Vector3.Transform(new Vector3(2, 2, 1), MathX.Euler(0, 90, 0)), c.Transform.Position);
+
+        // A child put under a parent that is out of date follows the parent's next value.
+        var d = new SceneObject("d");
+        root.Transform.Position = Vector3.Zero;
+        d.Transform.SetParent(a.Transform, worldPositionStays: false);
+        root.Transform.Position = new Vector3(0, 5, 0);
+        Near(new Vector3(0, 5, 0) + Vector3.Transform(new Vector3(2, 0, 0), MathX.Euler(0, 90, 0)), d.Transform.Position);
+    }
 }

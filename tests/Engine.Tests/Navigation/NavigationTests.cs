@@ -194,6 +194,33 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void ACrowdPressingIntoADeadEndPacksInsteadOfPilingUp()
+    {
+        // A pocket 3 m wide, closed at its far end; thirty agents want its far end.
+        Wall(-2f, -1.5f, 0f, 8f, "left");
+        Wall(1.5f, 2f, 0f, 8f, "right");
+        Wall(-2f, 2f, 8f, 8.5f, "end");
+        var agents = new NavAgent[30];
+        for (int i = 0; i < agents.Length; i++) agents[i] = Agent(new Vector3(-1f + (i % 5) * 0.5f, 0f, -6f - (i / 5) * 0.6f), "a" + i);
+        foreach (var a in agents) a.SetDestination(new Vector3(0f, 0f, 7.7f));
+        Run(600, agents);
+
+        // Packed at about the density the radii allow: nobody deep inside anybody (the agents keep 0.8 m apart; those
+        // squeezed against the end wall still part by more than 0.25 m, where a soft push alone lets them in to 0.16),
+        // and the crowd fills the pocket back from its end (about 2.5 m; a soft push alone packs it into 1.6).
+        float closest = float.MaxValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        for (int i = 0; i < agents.Length; i++)
+        {
+            var p = agents[i].Transform.Position;
+            minZ = MathF.Min(minZ, p.Z);
+            maxZ = MathF.Max(maxZ, p.Z);
+            for (int j = i + 1; j < agents.Length; j++) closest = MathF.Min(closest, Flat(p, agents[j].Transform.Position));
+        }
+        Assert.True(closest > 0.25f, $"agents piled up: two are {closest:F2} m apart");
+        Assert.True(maxZ - minZ > 2.2f, $"the crowd stands in {maxZ - minZ:F2} m of the pocket");
+    }
+
+    [Fact]
     public void ARebakeRebuildsTheStaleFlowFieldsInPlace()
     {
         Wall(-6f, 6f, -0.5f, 0.5f);

@@ -79,4 +79,30 @@ public sealed class PrefsTests : PrefsFixture
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void CommittingChangedValuesOfKnownKeysAllocatesNothingAndPersists()
+    {
+        UseStore(sqlite: true);
+        string[] keys = { "gold", "level", "name" };
+        void Write(int i)
+        {
+            Prefs.SetInt(keys[0], i);
+            Prefs.SetFloat(keys[1], i * 0.5f);
+            Prefs.SetString(keys[2], i % 2 == 0 ? "even" : "odd \u00e9");
+            Prefs.CommitFrame();
+        }
+        Write(0);
+        Write(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 2; i < 200; i++) Write(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Prefs.Close();
+        Assert.True(Prefs.OpenDefault(Dir.Path));
+        Assert.Equal(199, Prefs.GetInt("gold"));
+        Assert.Equal(99.5f, Prefs.GetFloat("level"));
+        Assert.Equal("odd \u00e9", Prefs.GetString("name"));
+    }
 }

@@ -92,6 +92,8 @@ public sealed class AutoplayTests : Zarnock.Game.Tests.Content.Scenes.ShippedGam
     public void AfterTheLastLevelOfTheFirstWorldNextWorldTakesItToTheSecondMap()
     {
         PlayerSave.CurrentGameLevel = 9;
+        // What a player has to spend by the last level of the first world: the autoplay buys its upgrades first.
+        PlayerSave.Gold = 600;
         var summary = Play(new AutoplayOptions { Levels = 2, MaxDeaths = 3, TimeoutSeconds = 600f }, 60 * 600);
 
         Assert.Equal(AutoplayOutcome.Passed, summary.Outcome);

@@ -25,6 +25,7 @@ public sealed class CollectibleMagnet : Component
 
     private readonly Action _landed;
     private Tween _hop;
+    private bool _leftList;
 
     public CollectibleMagnet() => _landed = Landed;
 
@@ -32,6 +33,7 @@ public sealed class CollectibleMagnet : Component
     public void Throw(Vector3 destination)
     {
         isMoving = false;
+        _leftList = false;
         Quarn.AdvancedMotion.DoParabolaMotion(Transform, destination, HopHeight, HopDuration);
         _hop.Kill();
         _hop = Tweens.Delay(HopDuration, _landed).BindTo(SceneObject);
@@ -39,6 +41,7 @@ public sealed class CollectibleMagnet : Component
 
     private void Landed()
     {
+        _leftList = false;
         if (CollectibleCollector.IsExist) CollectibleCollector.Instance!.collectibleList.Add(this);
     }
 
@@ -49,7 +52,13 @@ public sealed class CollectibleMagnet : Component
         var gunner = collector?.Gunner;
         if (gunner == null) return;
         Collect(moveSpeed, gunner);
-        collector!.collectibleList.Remove(this);
+        // Out of the waiting list once, when it starts flying (a search of the whole list every frame is what made a
+        // field of coins cost more than its share).
+        if (!_leftList)
+        {
+            collector!.collectibleList.Remove(this);
+            _leftList = true;
+        }
         if (IsInCollectRange(Transform, gunner, GunnerOffset, ArriveDistance))
         {
             if (AudioManager.IsExist) AudioManager.Instance!.PlayAudio(AudioType.CollectSingleCoin, 0f, false, false);
@@ -61,6 +70,7 @@ public sealed class CollectibleMagnet : Component
     protected override void OnDisable()
     {
         isMoving = false;
+        _leftList = false;
         _hop.Kill();
     }
 

@@ -30,7 +30,42 @@ public sealed class ZombiePoser : Component
         if (anim == null || anim.LayerCount == 0 || rig == null || !rig.IsBound) return;
         var state = anim.GetCurrentStateInfo(0);
         PosedState = state.NameHash;
+        // Out of the camera's view the joints keep their last pose (the zombie's collider sits on its root, not on
+        // the joints): a crowd costs what is on screen. Back in view it is posed on the first frame.
+        if (!InView(Transform.Position)) return;
         Pose(rig, state.NameHash, state.PoseTime, anim.Speed);
+    }
+
+    // The main camera's view, taken once a frame for every zombie.
+    private static int _viewFrame = -1;
+    private static World? _viewWorld;
+    private static bool _viewKnown;
+    private static Matrix4x4 _worldToCamera;
+    private static float _tanX, _tanY;
+
+    // Generous margins (half a view past each edge): a zombie whose feet are just below the screen's edge still shows
+    // its head and arms. Without a main camera every zombie is posed.
+    private static bool InView(Vector3 feet)
+    {
+        var world = World.Current;
+        int frame = world.Clock.FrameCount;
+        if (frame != _viewFrame || !ReferenceEquals(world, _viewWorld))
+        {
+            _viewFrame = frame;
+            _viewWorld = world;
+            var cam = Zarnock.Engine.Rendering.Camera.Main;
+            _viewKnown = cam != null;
+            if (cam != null)
+            {
+                var t = cam.Transform;
+                _worldToCamera = Zarnock.Engine.Rendering.CameraMath.WorldToCamera(t.Position, t.Rotation);
+                _tanY = MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad) * 1.5f;
+                _tanX = _tanY * cam.Aspect;
+            }
+        }
+        if (!_viewKnown) return true;
+        var p = Vector3.Transform(feet + new Vector3(0f, 1f, 0f), _worldToCamera);
+        return p.Z > 0f && MathF.Abs(p.X) < p.Z * _tanX && MathF.Abs(p.Y) < p.Z * _tanY;
     }
 
     private static void Pose(ZombieRig r, int state, float t, float speed)

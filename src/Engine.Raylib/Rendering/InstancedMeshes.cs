@@ -1,0 +1,264 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Zarnock.Engine.Logging;
+using Zarnock.Engine.Rendering;
+
+namespace Zarnock.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Instanced drawing of the primitive meshes: per frame, every mesh renderer in view is written as one instance
+/// (model matrix, colour, emission, hit flash, unlit) into the batch of its primitive kind, and each
+/// batch is one draw call. Batches are kept apart by kind, by see-through or not, and by mirrored or not (a mirrored
+/// scale turns the triangles inside out, so those draw with the front faces culled). Needs GLSL 330; where that
+/// shader does not compile <see cref="Ready"/> is false and the caller draws mesh by mesh.
+/// </summary>
+internal sealed unsafe class InstancedMeshes : IDisposable
+{
+    private const int GlFloat = 0x1406;
+    private const int LocPosition = 0, LocNormal = 1, LocModel = 2, LocColor = 6, LocExtra = 7;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Instance
+    {
+        public Matrix4x4 Model;          // GPU-space model matrix; its rows are the shader's columns
+        public Vector4 Color;
+        public Vector4 Extra;            // emission rgb, flash + 2 when unlit
+    }
+
+    private sealed class Batch
+    {
+        public uint Vao, InstanceVbo;
+        public int Capacity, Count, IndexCount;
+        public Instance[] Data = new Instance[256];
+    }
+
+    private static readonly int Stride = sizeof(Instance);
+    private readonly int _kinds;
+    private readonly Batch[] _batches;          // [kind * 4 + transparent * 2 + flipped]
+    private readonly uint[] _positionVbo, _normalVbo, _indexVbo;
+    private readonly int[] _indexCount;
+    private readonly int _viewProj, _lightDir, _lightColor, _ambientSky, _ambientGround, _fogColor, _fogRange, _cameraPos;
+    private readonly Shader _shader;
+
+    public bool Ready { get; }
+
+    public InstancedMeshes()
+    {
+        _shader = Raylib_cs.Raylib.LoadShaderFromMemory(InstancedShaderSource.Vertex, InstancedShaderSource.Fragment);
+        if (!Raylib_cs.Raylib.IsShaderValid(_shader) || _shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Warning("The instanced surface shader did not compile; meshes are drawn one by one.");
+            _batches = Array.Empty<Batch>();
+            _positionVbo = _normalVbo = _indexVbo = Array.Empty<uint>();
+            _indexCount = Array.Empty<int>();
+            return;
+        }
+        _viewProj = Loc("viewProj");
+        _lightDir = Loc("lightDir");
+        _lightColor = Loc("lightColor");
+        _ambientSky = Loc("ambientSky");
+        _ambientGround = Loc("ambientGround");
+        _fogColor = Loc("fogColor");
+        _fogRange = Loc("fogRange");
+        _cameraPos = Loc("cameraPos");
+
+        var kinds = Enum.GetValues<PrimitiveMesh>();
+        _kinds = kinds.Length;
+        _positionVbo = new uint[_kinds];
+        _normalVbo = new uint[_kinds];
+        _indexVbo = new uint[_kinds];
+        _indexCount = new int[_kinds];
+        _batches = new Batch[_kinds * 4];
+        foreach (var kind in kinds)
+        {
+            int k = (int)kind;
+            var data = PrimitiveGeometry.Build(kind);
+            var pos = data.Positions.ToArray();
+            var nrm = data.Normals.ToArray();
+            var idx = data.Indices.Select(i => (ushort)i).ToArray();
+            fixed (Vector3* p = pos) _positionVbo[k] = Rlgl.LoadVertexBuffer(p, pos.Length * sizeof(Vector3), false);
+            fixed (Vector3* n = nrm) _normalVbo[k] = Rlgl.LoadVertexBuffer(n, nrm.Length * sizeof(Vector3), false);
+            fixed (ushort* ix = idx) _indexVbo[k] = Rlgl.LoadVertexBufferElement(ix, idx.Length * sizeof(ushort), false);
+            _indexCount[k] = idx.Length;
+            for (int b = 0; b < 4; b++)
+            {
+                var batch = new Batch { IndexCount = idx.Length };
+                MakeVao(k, batch, 1024);
+                _batches[k * 4 + b] = batch;
+            }
+        }
+        Rlgl.DisableVertexArray();
+        Ready = true;
+    }
+
+    private void MakeVao(int kind, Batch batch, int capacity)
+    {
+        batch.Vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(batch.Vao);
+        Rlgl.EnableVertexBuffer(_positionVbo[kind]);
+        Rlgl.SetVertexAttribute(LocPosition, 3, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute(LocPosition);
+        Rlgl.EnableVertexBuffer(_normalVbo[kind]);
+        Rlgl.SetVertexAttribute(LocNormal, 3, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute(LocNormal);
+        Rlgl.EnableVertexBufferElement(_indexVbo[kind]);
+        SetInstanceBuffer(batch, capacity);
+        Rlgl.DisableVertexArray();
+    }
+
+    // With the batch's array bound: (re)creates its instance buffer and points the per-instance attributes at it.
+    private static void SetInstanceBuffer(Batch batch, int capacity)
+    {
+        if (batch.InstanceVbo != 0) Rlgl.UnloadVertexBuffer(batch.InstanceVbo);
+        batch.InstanceVbo = Rlgl.LoadVertexBuffer(null, capacity * Stride, true);
+        batch.Capacity = capacity;
+        int offset = 0;
+        for (int c = 0; c < 4; c++, offset += 16) Attribute(LocModel + c, 4, offset);
+        Attribute(LocColor, 4, offset);
+        Attribute(LocExtra, 4, offset + 16);
+    }
+
+    private static void Attribute(int loc, int size, int offset)
+    {
+        Rlgl.SetVertexAttribute((uint)loc, size, GlFloat, false, Stride, offset);
+        Rlgl.EnableVertexAttribute((uint)loc);
+        Rlgl.SetVertexAttributeDivisor((uint)loc, 1);
+    }
+
+    private int _growTo = 256;
+
+    /// <summary>Starts a frame of at most <paramref name="meshes"/> instances: a batch that has to grow grows once to
+    /// hold them all, so a growing scene reallocates a batch once, not at every doubling.</summary>
+    public void Clear(int meshes)
+    {
+        _growTo = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(256, meshes));
+        for (int i = 0; i < _batches.Length; i++) _batches[i].Count = 0;
+    }
+
+    /// <summary>Adds one instance; <paramref name="gpuModel"/> is the model matrix in GPU space (System.Numerics layout).</summary>
+    public void Add(PrimitiveMesh kind, in Matrix4x4 gpuModel, bool transparent, Zarnock.Engine.Color color, Zarnock.Engine.Color emission, float lumin, bool unlit)
+    {
+        bool flipped = gpuModel.GetDeterminant() < 0f;
+        var batch = _batches[(int)kind * 4 + (transparent ? 2 : 0) + (flipped ? 1 : 0)];
+        if (batch.Count == batch.Data.Length) Array.Resize(ref batch.Data, Math.Max(batch.Data.Length * 2, _growTo));
+        ref var inst = ref batch.Data[batch.Count++];
+        inst.Model = gpuModel;
+        inst.Color = new Vector4(color.R, color.G, color.B, color.A);
+        inst.Extra = new Vector4(emission.R, emission.G, emission.B, Math.Clamp(lumin, 0f, 1f) + (unlit ? 2f : 0f));
+    }
+
+    /// <summary>Draws the batches of one pass (opaque or see-through); returns the draw calls issued.</summary>
+    public int Draw(bool transparent, in Matrix4x4 view, in Matrix4x4 projection, Lighting light, Vector3 gpuCameraPosition)
+    {
+        int calls = 0;
+        bool begun = false;
+        for (int k = 0; k < _kinds; k++)
+        {
+            for (int f = 0; f < 2; f++)
+            {
+                var batch = _batches[k * 4 + (transparent ? 2 : 0) + f];
+                if (batch.Count == 0) continue;
+                if (!begun)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Begin(view, projection, light, gpuCameraPosition);
+                    begun = true;
+                }
+                Rlgl.EnableVertexArray(batch.Vao);
+                if (batch.Count > batch.Capacity)
+                {
+                    SetInstanceBuffer(batch, batch.Data.Length);
+                }
+                fixed (Instance* p = batch.Data) Rlgl.UpdateVertexBuffer(batch.InstanceVbo, p, batch.Count * Stride, 0);
+                if (f == 1) Rlgl.SetCullFace(0);
+                Rlgl.DrawVertexArrayElementsInstanced(0, batch.IndexCount, null, batch.Count);
+                if (f == 1) Rlgl.SetCullFace(1);
+                calls++;
+            }
+        }
+        if (begun)
+        {
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableShader();
+        }
+        return calls;
+    }
+
+    private void Begin(in Matrix4x4 view, in Matrix4x4 projection, Lighting light, Vector3 gpuCameraPosition)
+    {
+        Rlgl.EnableShader(_shader.Id);
+        // Raylib's matrices are the transpose of System.Numerics' layout.
+        Rlgl.SetUniformMatrix(_viewProj, Matrix4x4.Transpose(view * projection));
+        Set(_lightDir, GpuSpace.ToGpu(light.Direction));
+        Set(_lightColor, Rgb(light.SunColor) * light.SunIntensity);
+        Set(_ambientSky, Rgb(light.AmbientSky));
+        Set(_ambientGround, Rgb(light.AmbientGround));
+        Set(_fogColor, Rgb(light.FogColor));
+        var fog = light.Fog ? new Vector2(light.FogStart, light.FogEnd) : Vector2.Zero;
+        Rlgl.SetUniform(_fogRange, &fog, (int)ShaderUniformDataType.Vec2, 1);
+        Set(_cameraPos, gpuCameraPosition);
+    }
+
+    private static Vector3 Rgb(Zarnock.Engine.Color c) => new(c.R, c.G, c.B);
+
+    private static void Set(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+
+    private int Loc(string name) => Raylib_cs.Raylib.GetShaderLocation(_shader, name);
+
+    public void Dispose()
+    {
+        if (!Ready)
+        {
+            Raylib_cs.Raylib.UnloadShader(_shader);
+            return;
+        }
+        foreach (var b in _batches)
+        {
+            Rlgl.UnloadVertexBuffer(b.InstanceVbo);
+            Rlgl.UnloadVertexArray(b.Vao);
+        }
+        for (int k = 0; k < _kinds; k++)
+        {
+            Rlgl.UnloadVertexBuffer(_positionVbo[k]);
+            Rlgl.UnloadVertexBuffer(_normalVbo[k]);
+            Rlgl.UnloadVertexBuffer(_indexVbo[k]);
+        }
+        Raylib_cs.Raylib.UnloadShader(_shader);
+    }
+}
+
+/// <summary>The instanced twin of the surface shader: the same light, with the surface values per instance.</summary>
+internal static class InstancedShaderSource
+{
+    public const string Vertex = @"#version 330
+layout(location = 0) in vec3 inPosition;
+layout(location = 1) in vec3 inNormal;
+layout(location = 2) in mat4 instModel;
+layout(location = 6) in vec4 instColor;
+layout(location = 7) in vec4 instExtra;
+uniform mat4 viewProj;
+out vec3 fragNormal;
+out vec3 fragWorld;
+flat out vec4 vColor;
+flat out vec4 vExtra;
+void main()
+{
+    vec4 world = instModel * vec4(inPosition, 1.0);
+    fragWorld = world.xyz;
+    // The normal matrix, the inverse transpose of the model's 3×3, up to a factor: its columns are the cross
+    // products of the model's, signed by the determinant so a mirrored part keeps its normals outwards.
+    vec3 c0 = instModel[0].xyz, c1 = instModel[1].xyz, c2 = instModel[2].xyz;
+    vec3 n0 = cross(c1, c2), n1 = cross(c2, c0), n2 = cross(c0, c1);
+    float flip = dot(c0, n0) < 0.0 ? -1.0 : 1.0;
+    fragNormal = normalize(mat3(n0, n1, n2) * inNormal * flip);
+    vColor = instColor;
+    vExtra = instExtra;
+    gl_Position = viewProj * world;
+}
+";
+
+    public const string Fragment = "#version 330\nin vec3 fragNormal;\nin vec3 fragWorld;\nflat in vec4 vColor;\nflat in vec4 vExtra;\nout vec4 finalColor;\n" +
+        "#define OUT_COLOR finalColor\n#define baseColor vColor\n#define emission vExtra.rgb\n#define unlit (vExtra.a > 1.5 ? 1.0 : 0.0)\n" +
+        "#define lumin (vExtra.a - 2.0 * unlit)\n" + LitShaderSource.FrameUniforms + LitShaderSource.Body;
+}
