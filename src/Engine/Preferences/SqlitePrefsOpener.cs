@@ -18,7 +18,6 @@ internal static class SqlitePrefsOpener
         "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, " +
         "type TEXT NOT NULL CHECK (type IN ('int','float','string')), value)";
 
-    private static readonly string[] SideFiles = { "-wal", "-shm", "-journal" };
 
     private enum Outcome { Opened, Damaged, Unusable }
 
@@ -30,7 +29,7 @@ internal static class SqlitePrefsOpener
         {
             // Read before the move, while the side files still sit next to the file they belong to.
             var readable = PrefsSalvage.Read(path, out _);
-            if (!TryMoveAside(path, out var aside, out var moveError))
+            if (!SqliteFiles.TryMoveAside(path, out var aside, out var moveError))
             {
                 error = $"{path} is damaged ({error}) and could not be moved aside ({moveError})";
                 return null;
@@ -58,7 +57,7 @@ internal static class SqlitePrefsOpener
             }.ToString());
             connection.Open();
 
-            string check = Scalar(connection, "PRAGMA integrity_check");
+            string check = SqliteFiles.Scalar(connection, "PRAGMA integrity_check");
             if (check != "ok")
             {
                 error = "integrity check: " + check;
@@ -74,14 +73,14 @@ internal static class SqlitePrefsOpener
                 return Outcome.Damaged;
             }
 
-            string mode = Scalar(connection, "PRAGMA journal_mode=WAL");
+            string mode = SqliteFiles.Scalar(connection, "PRAGMA journal_mode=WAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 Log.Warning($"Prefs: the write-ahead log is not available here; using the '{mode}' journal.");
-            Execute(connection, "PRAGMA synchronous=NORMAL");
+            SqliteFiles.Execute(connection, "PRAGMA synchronous=NORMAL");
             // The whole store fits in memory many times over; keeping its pages cached and mapped keeps big commits cheap.
-            Execute(connection, "PRAGMA cache_size=-8192");
-            Execute(connection, "PRAGMA temp_store=MEMORY");
-            Execute(connection, CreateTable);
+            SqliteFiles.Execute(connection, "PRAGMA cache_size=-8192");
+            SqliteFiles.Execute(connection, "PRAGMA temp_store=MEMORY");
+            SqliteFiles.Execute(connection, CreateTable);
 
             var values = PrefsRows.Load(connection);
             store = new SqlitePrefsStore(connection, path, values);
@@ -123,40 +122,5 @@ internal static class SqlitePrefsOpener
             keyIsPrimary = name == "key";
         }
         return columns == 0 || (columns == 3 && found == 3 && primary == 1 && keyIsPrimary);
-    }
-
-    private static bool TryMoveAside(string path, out string aside, out string error)
-    {
-        error = "";
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        aside = path + ".corrupt-" + stamp;
-        for (int n = 1; File.Exists(aside); n++) aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(path, aside);
-            // The side files belong to the damaged database; left behind they would be replayed into the fresh one.
-            foreach (var suffix in SideFiles)
-                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
-            return true;
-        }
-        catch (Exception e)
-        {
-            error = e.Message;
-            return false;
-        }
-    }
-
-    private static string Scalar(SqliteConnection connection, string sql)
-    {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        return Convert.ToString(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Zarnock.Engine.Logging;
+using Zarnock.Engine.Preferences;
 
 namespace Zarnock.Services;
 
@@ -14,7 +15,6 @@ internal static class AnalyticsDbOpener
     public const string FileName = "analytics.db";
 
     private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
-    private static readonly string[] SideFiles = { "-wal", "-shm", "-journal" };
 
     internal static readonly string[] Schema =
     {
@@ -45,7 +45,7 @@ internal static class AnalyticsDbOpener
         var outcome = TryOpenFile(path, out var connection, out error);
         if (outcome == Outcome.Damaged)
         {
-            if (!TryMoveAside(path, out var aside, out var moveError))
+            if (!SqliteFiles.TryMoveAside(path, out var aside, out var moveError))
             {
                 error = $"{path} is damaged ({error}) and could not be moved aside ({moveError})";
                 return null;
@@ -74,7 +74,7 @@ internal static class AnalyticsDbOpener
         {
             connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
             connection.Open();
-            string check = Scalar(connection, "PRAGMA integrity_check");
+            string check = SqliteFiles.Scalar(connection, "PRAGMA integrity_check");
             if (check != "ok")
             {
                 error = "integrity check: " + check;
@@ -87,12 +87,12 @@ internal static class AnalyticsDbOpener
                 connection.Dispose();
                 return Outcome.Damaged;
             }
-            string mode = Scalar(connection, "PRAGMA journal_mode=WAL");
+            string mode = SqliteFiles.Scalar(connection, "PRAGMA journal_mode=WAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 Log.Warning($"Analytics: the write-ahead log is not available here; using the '{mode}' journal.");
-            Execute(connection, "PRAGMA synchronous=NORMAL");
-            Execute(connection, "PRAGMA temp_store=MEMORY");
-            foreach (var sql in Schema) Execute(connection, sql);
+            SqliteFiles.Execute(connection, "PRAGMA synchronous=NORMAL");
+            SqliteFiles.Execute(connection, "PRAGMA temp_store=MEMORY");
+            foreach (var sql in Schema) SqliteFiles.Execute(connection, sql);
             result = connection;
             return Outcome.Opened;
         }
@@ -129,40 +129,5 @@ internal static class AnalyticsDbOpener
         }
         bad = "";
         return true;
-    }
-
-    private static bool TryMoveAside(string path, out string aside, out string error)
-    {
-        error = "";
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        aside = path + ".corrupt-" + stamp;
-        for (int n = 1; File.Exists(aside); n++) aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(path, aside);
-            // The side files belong to the damaged database; left behind they would be replayed into the fresh one.
-            foreach (var suffix in SideFiles)
-                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
-            return true;
-        }
-        catch (Exception e)
-        {
-            error = e.Message;
-            return false;
-        }
-    }
-
-    internal static string Scalar(SqliteConnection connection, string sql)
-    {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        return Convert.ToString(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
-    }
-
-    internal static void Execute(SqliteConnection connection, string sql)
-    {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
     }
 }

@@ -5,6 +5,7 @@ using System.Text;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using Zarnock.Engine.Logging;
+using Zarnock.Engine.Preferences;
 
 namespace Zarnock.Services;
 
@@ -81,7 +82,7 @@ public sealed class SqliteAnalyticsStore : IAnalyticsService, IAttributionServic
         sentFrom = Param(markSent, "$a"); sentTo = Param(markSent, "$b");
 
         // The write-ahead log is folded into the file on a background task, not inside a frame's commit.
-        AnalyticsDbOpener.Execute(connection, "PRAGMA wal_autocheckpoint=0");
+        SqliteFiles.Execute(connection, "PRAGMA wal_autocheckpoint=0");
         checkpoints = Task.Run(Checkpoints);
 
         using var session = Command("INSERT OR IGNORE INTO sessions(id, started_utc) VALUES($i, $t)");
@@ -268,7 +269,7 @@ public sealed class SqliteAnalyticsStore : IAnalyticsService, IAttributionServic
             c.Open();
             using var timer = new PeriodicTimer(TimeSpan.FromSeconds(CheckpointSeconds));
             while (await timer.WaitForNextTickAsync(stop.Token))
-                AnalyticsDbOpener.Scalar(c, "PRAGMA wal_checkpoint(PASSIVE)");
+                SqliteFiles.Scalar(c, "PRAGMA wal_checkpoint(PASSIVE)");
         }
         catch (OperationCanceledException) { /* stopped */ }
         catch (Exception e) { Log.Warning("Analytics: background checkpoints stopped (" + e.Message + ")."); }
@@ -281,7 +282,7 @@ public sealed class SqliteAnalyticsStore : IAnalyticsService, IAttributionServic
         catch (AggregateException) { /* cancelled */ }
         stop.Dispose();
         CommitFrame();
-        try { AnalyticsDbOpener.Scalar(connection, "PRAGMA wal_checkpoint(TRUNCATE)"); }
+        try { SqliteFiles.Scalar(connection, "PRAGMA wal_checkpoint(TRUNCATE)"); }
         catch (SqliteException e) { Log.Warning("Analytics: the last checkpoint failed (" + e.Message + ")."); }
         insertEvent.Dispose();
         insertEventBlock.Dispose();

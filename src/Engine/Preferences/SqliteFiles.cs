@@ -1,0 +1,50 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Zarnock.Engine.Preferences;
+
+/// <summary>What every SQLite file of the game shares: moving a damaged one aside, one-line statements.</summary>
+public static class SqliteFiles
+{
+    /// <summary>The files SQLite keeps beside a database while it is open.</summary>
+    public static readonly string[] SideFiles = { "-wal", "-shm", "-journal" };
+
+    /// <summary>
+    /// Renames a damaged database (and its side files) to "&lt;path&gt;.corrupt-&lt;UTC time&gt;", never over an earlier one;
+    /// false with the reason when it cannot be moved.
+    /// </summary>
+    public static bool TryMoveAside(string path, out string aside, out string error)
+    {
+        error = "";
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        aside = path + ".corrupt-" + stamp;
+        for (int n = 1; File.Exists(aside); n++) aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside);
+            // The side files belong to the damaged database; left behind they would be replayed into the fresh one.
+            foreach (var suffix in SideFiles)
+                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+            return true;
+        }
+        catch (Exception e)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    public static string Scalar(SqliteConnection connection, string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        return Convert.ToString(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+    }
+
+    public static void Execute(SqliteConnection connection, string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+}
