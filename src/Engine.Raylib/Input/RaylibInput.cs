@@ -7,7 +7,7 @@ using EngineKey = Zarnock.Engine.Input.Key;
 namespace Zarnock.Engine.Raylib.Input;
 
 /// <summary>
-/// Feeds the window's mouse (as the touch pointer: press, drag, release) and keyboard into the engine's input.
+/// Feeds the window's mouse (as the touch pointer: press, drag, release), keyboard and gamepad into the engine's input.
 /// The host calls <see cref="Poll"/> before each world step; the samples reach the world when its frame begins.
 /// </summary>
 public sealed class RaylibInput : IInputSource
@@ -16,6 +16,7 @@ public sealed class RaylibInput : IInputSource
 
     private readonly bool[] _keyPressed = new bool[KeyMap.Length];
     private readonly bool[] _keyReleased = new bool[KeyMap.Length];
+    private readonly RaylibGamepad _pad = new();
     private InputState? _attached;
     private Vector2 _pointer;
     private bool _pointerPressed, _pointerReleased, _pointerMoved, _focusLost, _hadFocus;
@@ -31,6 +32,7 @@ public sealed class RaylibInput : IInputSource
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         }
 
+        _pad.Poll();
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
         if (w > 0 && h > 0 && (w != Screen.Width || h != Screen.Height)) Screen.SetSize(w, h);
 
@@ -65,6 +67,7 @@ public sealed class RaylibInput : IInputSource
             if (_keyPressed[i]) feed.PressKey(KeyMap[i].Key);
             if (_keyReleased[i]) feed.ReleaseKey(KeyMap[i].Key);
         }
+        _pad.Feed(feed);
         if (_focusLost) feed.ReleaseAll();
 
         _pointerPressed = _pointerReleased = _pointerMoved = _focusLost = false;

@@ -61,6 +61,7 @@ public static class MainScene
         // After the game mode: the play button and the level dots read the map it has just built.
         var screen = HudBuilder.Build(hud, ui);
         executor.AddComponent(new StartLevelKey { play = screen.Play, noThanks = screen.GameOver.noThanks });
+        executor.AddComponent(new PadStartKey { play = screen.Play, settings = screen.Settings });
     }
 
     private static FollowCamera BuildCamera(Transform target)
