@@ -102,6 +102,14 @@ public sealed class InputState
         else _released[i] = true;
     }
 
+    /// <summary>Takes a key's press and release of this frame away from everything that reads after (a widget used it).</summary>
+    public void Consume(Key key)
+    {
+        int i = Index(key);
+        _pressed[i] = false;
+        _released[i] = false;
+    }
+
     internal void SetPadButton(GamepadButton button, bool down)
     {
         int i = PadIndex(button);
