@@ -43,6 +43,8 @@ public sealed class CommandLine
     public bool ValidateContent { get; private set; }
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
+    /// <summary>--size was given: it wins over the window's remembered size.</summary>
+    public bool SizeGiven { get; private set; }
     public bool Help { get; private set; }
     public bool Autoplay { get; private set; }
     public int? Levels { get; private set; }
@@ -107,6 +109,7 @@ public sealed class CommandLine
                     { error = "--size needs WIDTHxHEIGHT in pixels, e.g. 540x960"; return null; }
                     c.WindowWidth = w;
                     c.WindowHeight = h;
+                    c.SizeGiven = true;
                     break;
                 case "--fixed-dt":
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !float.IsFinite(dt) || dt <= 0f || dt > 1f)

@@ -38,14 +38,20 @@ public static class RaylibHost
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        // On a high-density display the window draws at the framebuffer's resolution (crisp text), laid out in points.
+        flags |= ConfigFlags.HighDpiWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        var (width, height) = WindowKeeper.OpeningSize(options, out var stored);
+        RL.InitWindow(width, height, options.Title);
         if (!RL.IsWindowReady())
         {
             Log.Error("The game window could not be opened. " + DisplayCheck.NoDisplayMessage);
             return ExitNoDisplay;
         }
         RL.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not "close"
+        WindowIcon.Apply();
+        var keeper = WindowKeeper.Open(options, stored);
+        LogDisplayScale();
 
         SceneRenderer? renderer = null;
         var ui = new RaylibUiRenderer();
@@ -53,7 +59,7 @@ public static class RaylibHost
         {
             renderer = new SceneRenderer();
             ui.Load();
-            return Loop(world, options, renderer, ui);
+            return Loop(world, options, renderer, ui, keeper);
         }
         catch (Exception e)
         {
@@ -68,7 +74,7 @@ public static class RaylibHost
         }
     }
 
-    private static int Loop(World world, RaylibHostOptions options, SceneRenderer renderer, RaylibUiRenderer ui)
+    private static int Loop(World world, RaylibHostOptions options, SceneRenderer renderer, RaylibUiRenderer ui, WindowKeeper? keeper)
     {
         var input = new RaylibInput();
         int targetFps = -1;
@@ -89,6 +95,7 @@ public static class RaylibHost
                 targetFps = wantFps;
             }
             TrackWindow(ref focused);
+            keeper?.Track();
 
             if (frame == WarmUpFrames) steadyFrom = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -113,11 +120,13 @@ public static class RaylibHost
 
             if (last)
             {
+                keeper?.Save();
                 Finish(frame, clock, renderer, stepTicks, drawTicks, steadyFrom);
                 return result;
             }
         }
 
+        keeper?.Save();
         Finish(frame, clock, renderer, stepTicks, drawTicks, steadyFrom);
         // Closed by the user or by the game: still honour a requested screenshot of what was last drawn.
         return options.ScreenshotPath != null ? SaveScreenshot(options.ScreenshotPath) : ExitOk;
@@ -150,6 +159,13 @@ public static class RaylibHost
             Log.Info(nowFocused ? "The window has the focus again." : "The window lost the focus.");
             Application.NotifyFocus(nowFocused);
         }
+    }
+
+    // The framebuffer is larger than the window's points on a high-density display; raylib scales the drawing up.
+    private static void LogDisplayScale()
+    {
+        int w = RL.GetScreenWidth(), rw = RL.GetRenderWidth();
+        if (w > 0 && rw > w) Log.Info($"High-density display: drawing at {rw / (float)w:0.##}x the window's size.");
     }
 
     /// <summary>"shots/run.png" and frame 600 give "shots/run-000600.png".</summary>
