@@ -59,6 +59,15 @@ public sealed class InputState
         }
     }
 
+    public bool AnyPadPressed
+    {
+        get
+        {
+            for (int i = 1; i < _padPressed.Length; i++) if (_padPressed[i]) return true;
+            return false;
+        }
+    }
+
     public void AddSource(IInputSource source)
     {
         if (!_sources.Contains(source)) _sources.Add(source);

@@ -62,6 +62,7 @@ public static class MainScene
         var screen = HudBuilder.Build(hud, ui);
         executor.AddComponent(new StartLevelKey { play = screen.Play, noThanks = screen.GameOver.noThanks });
         executor.AddComponent(new PadStartKey { play = screen.Play, settings = screen.Settings });
+        PausedCardBuilder.Create(hud.Transform);
     }
 
     private static FollowCamera BuildCamera(Transform target)
