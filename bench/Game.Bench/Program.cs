@@ -4,6 +4,7 @@ using Zarnock.Game.Content;
 
 // Usage: dotnet run -c Release --project bench/Game.Bench [gunner weapon id ...]; no id runs all eight.
 //        dotnet run -c Release --project bench/Game.Bench -- waves [zombie count ...]; no count runs 100, 300 and 1000.
+//        dotnet run -c Release --project bench/Game.Bench -- analytics
 Log.SetSinks();
 if (!ContentLoader.LoadIntoRegistry().Ok)
 {
@@ -16,6 +17,11 @@ if (args.Length > 0 && args[0] == "waves")
     if (Environment.GetEnvironmentVariable("ZARNOCK_BENCH_FRAMES") is { } wf && int.TryParse(wf, out int waveFrames)) WaveBenchmark.MeasuredFrames = waveFrames;
     WaveBenchmark.Run(50);   // brings every code path through the JIT first
     WaveBenchmark.Report(args.Length > 1 ? args.Skip(1).Select(int.Parse) : new[] { 100, 300, 1000 });
+    return 0;
+}
+if (args.Length > 0 && args[0] == "analytics")
+{
+    AnalyticsBenchmark.Report();
     return 0;
 }
 var ids = args.Length > 0 ? args.Select(int.Parse).ToArray() : Enumerable.Range(0, 8).ToArray();

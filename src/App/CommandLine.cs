@@ -21,6 +21,7 @@ public sealed class CommandLine
           --scene NAME          the first scene to load
           --size WxH            window size in pixels (default 540x960, portrait)
           --validate-content    check the content files and exit (0 valid, 1 invalid)
+          --analytics-report    print a summary of the analytics database in the data directory and exit
           --autoplay            let the autoplay tool play through the joystick and the buttons
           --levels N            with --autoplay: end the run (exit code 0) once N levels are passed
           --max-deaths N        with --autoplay: fail the run (exit code 1) after more than N deaths (default 5)
@@ -29,7 +30,9 @@ public sealed class CommandLine
           --help                print this text
 
         Exit codes: 0 ok, 1 invalid content (with --validate-content) or a failed autoplay run, 2 bad command line,
-                    3 no display (use --headless or run under xvfb-run), 4 the game cannot start on invalid content.
+                    3 no display (use --headless or run under xvfb-run), 4 the game cannot start on invalid content,
+                    5 another running game holds the data directory, 6 the screenshot could not be written,
+                    7 the window failed while running.
         """;
 
     public string? DataDir { get; private set; }
@@ -41,6 +44,7 @@ public sealed class CommandLine
     public int? ScreenshotEvery { get; private set; }
     public string? Scene { get; private set; }
     public bool ValidateContent { get; private set; }
+    public bool AnalyticsReport { get; private set; }
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
     /// <summary>--size was given: it wins over the window's remembered size.</summary>
@@ -76,6 +80,9 @@ public sealed class CommandLine
                     break;
                 case "--validate-content":
                     c.ValidateContent = true;
+                    break;
+                case "--analytics-report":
+                    c.AnalyticsReport = true;
                     break;
                 case "--data-dir":
                     c.DataDir = Next();

@@ -1,5 +1,11 @@
+using Zarnock.Engine.Raylib;
+
 namespace Zarnock.App;
 
+/// <summary>
+/// Every exit code of the executable, in one table (the README lists them). A code means one thing; the hosts
+/// report how a run ended and <see cref="Of"/> turns that into its code.
+/// </summary>
 public static class ExitCodes
 {
     public const int Ok = 0;
@@ -11,6 +17,17 @@ public static class ExitCodes
     public const int CannotStartOnInvalidContent = 4;
     /// <summary>Another running game holds the data directory.</summary>
     public const int DataDirectoryInUse = 5;
-    /// <summary>The screenshot asked for could not be written.</summary>
+    /// <summary>The requested screenshot could not be written.</summary>
     public const int ScreenshotFailed = 6;
+    /// <summary>The window host failed while running (the log has the exception).</summary>
+    public const int WindowFailed = 7;
+
+    /// <summary>The code of a window run's result.</summary>
+    public static int Of(WindowRunResult result) => result switch
+    {
+        WindowRunResult.Ok => Ok,
+        WindowRunResult.NoDisplay => NoDisplay,
+        WindowRunResult.ScreenshotFailed => ScreenshotFailed,
+        _ => WindowFailed,
+    };
 }

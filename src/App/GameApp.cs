@@ -8,6 +8,7 @@ using Zarnock.Engine.Raylib;
 using Zarnock.Engine.Raylib.Audio;
 using Zarnock.Game.Content;
 using Zarnock.Game.DevTools;
+using Zarnock.Services;
 
 namespace Zarnock.App;
 
@@ -35,6 +36,7 @@ public static class GameApp
         {
             if (cli.Seed is int seed) EngineRandom.Seed(seed);
             if (cli.ValidateContent) return ValidateContent();
+            if (cli.AnalyticsReport) return Orvix.AnalyticsReport.Print(dataDir, Console.Out);
             return Play(cli, dataDir);
         }
         finally
@@ -55,15 +57,6 @@ public static class GameApp
         autoplay.Stop();
         return autoplay.Summary.ExitCode != ExitCodes.Ok ? ExitCodes.AutoplayFailed : hostResult;
     }
-
-    /// <summary>The window host's result in the program's own exit codes.</summary>
-    public static int WindowExit(int hostResult) => hostResult switch
-    {
-        RaylibHost.ExitOk => ExitCodes.Ok,
-        RaylibHost.ExitScreenshotFailed => ExitCodes.ScreenshotFailed,
-        RaylibHost.ExitNoDisplay => ExitCodes.NoDisplay,
-        _ => hostResult,
-    };
 
     private static int ValidateContent()
     {
@@ -96,6 +89,9 @@ public static class GameApp
 
         using var world = World.Create();
         Prefs.OpenDefault(dataDir);
+        string? contentDir = ContentLoader.FindContentDirectory();
+        ServicesSettings.Current = ServicesSettingsLoader.Load(Path.Combine(contentDir ?? "content", ServicesSettingsLoader.FileName));
+        using var services = DesktopServices.Install(world, ServicesSettings.Current, dataDir, contentDir);
         IAudioBackend? audio = null;
         try
         {
@@ -106,7 +102,11 @@ public static class GameApp
                 Console.Error.WriteLine($"zarnock: unknown scene '{first}'; scenes: {string.Join(", ", world.Scenes.RegisteredNames)}");
                 return ExitCodes.BadCommandLine;
             }
+            Orvix.ApplicationStart.OnStartBeforeSceneLoad();
+            // Until the loading scene runs the start-up sequence, the services start here.
+            Orvix.ServicesStartup.Run(ServicesSettings.Current);
             world.Scenes.LoadScene(first);
+            DialogShowcase.FromEnvironment();
             var autoplay = cli.Autoplay
                 ? Autoplay.Begin(new AutoplayOptions { Levels = cli.Levels, MaxDeaths = cli.MaxDeaths, TimeoutSeconds = cli.AutoplayTimeout }, quitWhenFinished: true)
                 : null;
@@ -122,7 +122,7 @@ public static class GameApp
 
             RaylibAudioBackend.TryCreate(out audio);
             world.Audio.UseBackend(audio);
-            int result = RaylibHost.Run(world, new RaylibHostOptions
+            int result = ExitCodes.Of(RaylibHost.Run(world, new RaylibHostOptions
             {
                 Width = cli.WindowWidth,
                 Height = cli.WindowHeight,
@@ -132,8 +132,8 @@ public static class GameApp
                 ScreenshotPath = cli.ScreenshotPath,
                 ScreenshotEvery = cli.ScreenshotEvery,
                 FixedDelta = cli.FixedDt,
-            });
-            return AutoplayExit(autoplay, WindowExit(result));
+            }));
+            return AutoplayExit(autoplay, result);
         }
         finally
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Zarnock.Engine.Hosting;
 using Zarnock.Engine.Logging;
 using Zarnock.Engine.Platform;
 using Zarnock.Engine.Raylib.Input;
@@ -16,22 +17,17 @@ namespace Zarnock.Engine.Raylib;
 /// </summary>
 public static class RaylibHost
 {
-    public const int ExitOk = 0;
-    public const int ExitFailed = 1;
-    public const int ExitScreenshotFailed = 2;
-    public const int ExitNoDisplay = 3;
-
     /// <summary>Measurements of the last run.</summary>
     public static RaylibRunStats LastRun { get; private set; }
     /// <summary>Frames left out of the allocation figure: scene start, first layouts, pools filling.</summary>
-    public const int WarmUpFrames = 120;
+    public const int WarmUpFrames = AllocationMeter.WarmUpFrames;
 
-    public static int Run(World world, RaylibHostOptions options)
+    public static WindowRunResult Run(World world, RaylibHostOptions options)
     {
         if (!DisplayCheck.HasDisplay())
         {
             Log.Error(DisplayCheck.NoDisplayMessage);
-            return ExitNoDisplay;
+            return WindowRunResult.NoDisplay;
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -46,7 +42,7 @@ public static class RaylibHost
         if (!RL.IsWindowReady())
         {
             Log.Error("The game window could not be opened. " + DisplayCheck.NoDisplayMessage);
-            return ExitNoDisplay;
+            return WindowRunResult.NoDisplay;
         }
         RL.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not "close"
         WindowIcon.Apply();
@@ -54,91 +50,126 @@ public static class RaylibHost
         LogDisplayScale();
 
         SceneRenderer? renderer = null;
+        var stages = new StagePass();
         var ui = new RaylibUiRenderer();
         try
         {
             renderer = new SceneRenderer();
             ui.Load();
-            return Loop(world, options, renderer, ui, keeper);
+            return Loop(world, options, renderer, stages, ui, keeper);
         }
         catch (Exception e)
         {
             Log.Exception(e, "The window host");
-            return ExitFailed;
+            return WindowRunResult.Failed;
         }
         finally
         {
             ui.Dispose();
+            stages.Dispose();
             renderer?.Dispose();
             RL.CloseWindow();
         }
     }
 
-    private static int Loop(World world, RaylibHostOptions options, SceneRenderer renderer, RaylibUiRenderer ui, WindowKeeper? keeper)
+    // One frame: poll input, step the world, draw, present. Pacing, window tracking, screenshots and the
+    // measurements sit in the helpers below.
+    private static WindowRunResult Loop(World world, RaylibHostOptions options, SceneRenderer renderer, StagePass stages, RaylibUiRenderer ui, WindowKeeper? keeper)
     {
         var input = new RaylibInput();
+        var meter = new AllocationMeter();
+        var timing = new FrameTiming();
         int targetFps = -1;
         bool focused = true;
         int frame = 0;
-        var clock = Stopwatch.StartNew();
-        long stepTicks = 0, drawTicks = 0, steadyFrom = 0;
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
 
-        while (true)
+        while (!RL.WindowShouldClose() && !Application.QuitRequested)
         {
-            if (RL.WindowShouldClose() || Application.QuitRequested) break;
-
-            int wantFps = options.Unthrottled ? 0 : Application.TargetFrameRate;
-            if (wantFps != targetFps)
-            {
-                RL.SetTargetFPS(Math.Max(0, wantFps));
-                targetFps = wantFps;
-            }
+            PaceFrames(options, ref targetFps);
             TrackWindow(ref focused);
             keeper?.Track();
+            meter.BeforeFrame(frame);
+            bool last = options.Frames is int limit && frame + 1 >= limit;
 
-            if (frame == WarmUpFrames) steadyFrom = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
+            timing.StepStarts();
             input.Poll(world.Input);
             world.Step(options.FixedDelta ?? RL.GetFrameTime());
-            long t1 = Stopwatch.GetTimestamp();
-            stepTicks += t1 - t0;
-
-            int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-            bool last = options.Frames is int limit && frame + 1 >= limit;
-            RL.BeginDrawing();
-            renderer.Draw(world.Rendering, w, h);
-            ui.Draw(world.UI, w, h);
-            int result = ExitOk;
-            if (last && options.ScreenshotPath != null) result = SaveScreenshot(options.ScreenshotPath);
-            else if (options.ScreenshotPath != null && options.ScreenshotEvery is int every && (frame + 1) % every == 0)
-                SaveScreenshot(NumberedPath(options.ScreenshotPath, frame + 1));
+            timing.DrawStarts();
+            Draw(world, renderer, stages, ui);
+            var shot = Screenshots(options, frame, last);
             RL.EndDrawing();
-            drawTicks += Stopwatch.GetTimestamp() - t1;
+            timing.FrameEnds();
+
             frame++;
             options.AfterFrame?.Invoke(frame);
-
             if (last)
             {
                 keeper?.Save();
-                Finish(frame, clock, renderer, stepTicks, drawTicks, steadyFrom);
-                return result;
+                Finish(frame, timing, renderer, meter);
+                return shot;
             }
         }
 
         keeper?.Save();
-        Finish(frame, clock, renderer, stepTicks, drawTicks, steadyFrom);
+        Finish(frame, timing, renderer, meter);
         // Closed by the user or by the game: still honour a requested screenshot of what was last drawn.
-        return options.ScreenshotPath != null ? SaveScreenshot(options.ScreenshotPath) : ExitOk;
+        return options.ScreenshotPath != null ? SaveScreenshot(options.ScreenshotPath) : WindowRunResult.Ok;
     }
 
-    private static void Finish(int frames, Stopwatch clock, SceneRenderer renderer, long stepTicks, long drawTicks, long steadyFrom)
+    private static void Draw(World world, SceneRenderer renderer, StagePass stages, RaylibUiRenderer ui)
     {
-        int steadyFrames = frames - WarmUpFrames;
-        double steadyBytes = steadyFrames > 0 ? (double)(GC.GetAllocatedBytesForCurrentThread() - steadyFrom) / steadyFrames : 0;
-        LastRun = new RaylibRunStats(frames, clock.Elapsed.TotalSeconds, renderer.LastMeshCount,
-            (double)stepTicks / Stopwatch.Frequency, (double)drawTicks / Stopwatch.Frequency, steadyBytes);
-        string alloc = steadyFrames > 0 ? $", {steadyBytes:0.#} bytes allocated per frame after the first {WarmUpFrames}" : "";
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        RL.BeginDrawing();
+        stages.Render(world.Rendering, renderer);
+        renderer.Draw(world.Rendering, w, h);
+        ui.Draw(world.UI, w, h);
+    }
+
+    // Follows the application's target frame rate (or none when unthrottled), telling the window only on a change.
+    private static void PaceFrames(RaylibHostOptions options, ref int targetFps)
+    {
+        int wantFps = options.Unthrottled ? 0 : Application.TargetFrameRate;
+        if (wantFps == targetFps) return;
+        RL.SetTargetFPS(Math.Max(0, wantFps));
+        targetFps = wantFps;
+    }
+
+    // The frame being drawn, before it is shown: the last frame to the screenshot path, and every
+    // ScreenshotEvery-th frame to a numbered one. Only the last one's failure decides the run's result.
+    private static WindowRunResult Screenshots(RaylibHostOptions options, int frame, bool last)
+    {
+        if (options.ScreenshotPath == null) return WindowRunResult.Ok;
+        if (last) return SaveScreenshot(options.ScreenshotPath);
+        if (options.ScreenshotEvery is int every && (frame + 1) % every == 0)
+            SaveScreenshot(NumberedPath(options.ScreenshotPath, frame + 1));
+        return WindowRunResult.Ok;
+    }
+
+    // Time spent stepping and drawing, over the whole run.
+    private sealed class FrameTiming
+    {
+        public readonly Stopwatch Clock = Stopwatch.StartNew();
+        public long StepTicks, DrawTicks;
+        private long _stepFrom, _drawFrom;
+
+        public void StepStarts() => _stepFrom = Stopwatch.GetTimestamp();
+
+        public void DrawStarts()
+        {
+            _drawFrom = Stopwatch.GetTimestamp();
+            StepTicks += _drawFrom - _stepFrom;
+        }
+
+        public void FrameEnds() => DrawTicks += Stopwatch.GetTimestamp() - _drawFrom;
+    }
+
+    private static void Finish(int frames, FrameTiming timing, SceneRenderer renderer, AllocationMeter meter)
+    {
+        double steadyBytes = meter.BytesPerFrame(frames);
+        LastRun = new RaylibRunStats(frames, timing.Clock.Elapsed.TotalSeconds, renderer.LastMeshCount,
+            (double)timing.StepTicks / Stopwatch.Frequency, (double)timing.DrawTicks / Stopwatch.Frequency, steadyBytes);
+        string alloc = AllocationMeter.HasFigure(frames) ? $", {steadyBytes:0.#} bytes allocated per frame after the first {WarmUpFrames}" : "";
         Log.Info($"Window run ended after {frames} frames ({LastRun.FramesPerSecond:0.0} frames per second{alloc}).");
     }
 
@@ -177,7 +208,7 @@ public static class RaylibHost
     }
 
     /// <summary>Writes the frame being drawn (call before it is shown) as a PNG.</summary>
-    private static int SaveScreenshot(string path)
+    private static WindowRunResult SaveScreenshot(string path)
     {
         try
         {
@@ -191,15 +222,15 @@ public static class RaylibHost
             if (!ok)
             {
                 Log.Error($"Could not write the screenshot to '{full}'.");
-                return ExitScreenshotFailed;
+                return WindowRunResult.ScreenshotFailed;
             }
             Log.Info($"Screenshot saved to '{full}'.");
-            return ExitOk;
+            return WindowRunResult.Ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Could not write the screenshot to '{path}': {e.Message}");
-            return ExitScreenshotFailed;
+            return WindowRunResult.ScreenshotFailed;
         }
     }
 }

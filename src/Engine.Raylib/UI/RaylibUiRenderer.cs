@@ -83,6 +83,7 @@ public sealed class RaylibUiRenderer : IDisposable
 
         if (graphic is Image image) DrawImage(image, frame, color);
         else if (graphic is Text text) DrawText(text, frame, color, alpha);
+        else if (graphic is StageView view) Rendering.StagePass.DrawView(view, frame, color);
 
         if (rotated) Rlgl.PopMatrix();
     }

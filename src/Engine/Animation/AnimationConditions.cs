@@ -15,5 +15,3 @@ public enum ConditionMode
     /// <summary>Bool parameter false.</summary>
     IsFalse,
 }
-
-public readonly record struct AnimationCondition(int ParameterId, ConditionMode Mode, float Threshold);

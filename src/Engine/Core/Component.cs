@@ -25,6 +25,7 @@ public abstract class Component
     /// <summary>Kept by the routine runner: how many routines this component hosts.</summary>
     internal int HostedRoutines;
     private List<IDisposable>? _kept;
+    private List<Subscription>? _subscriptions;   // apart, so keeping a listener's handle boxes nothing
 
     protected Component()
     {
@@ -73,9 +74,30 @@ public abstract class Component
         return handle;
     }
 
+    /// <summary>Keeps a listener's handle until this component is destroyed, then removes the listener. Returns the handle.</summary>
+    public Subscription Keep(Subscription handle)
+    {
+        if (handle.IsEmpty) return handle;
+        if (IsDestroyed) handle.Dispose();
+        else (_subscriptions ??= new List<Subscription>()).Add(handle);
+        return handle;
+    }
+
+    /// <summary>Keeps a handle that may be missing (<c>Keep(button?.OnClick.AddListener(...))</c>); none keeps nothing.</summary>
+    public void Keep<T>(T? handle) where T : struct, IDisposable
+    {
+        if (handle is { } h) Keep(h);
+    }
+
     /// <summary>Disposes every kept handle; the destruction path calls it after <see cref="OnDestroyed"/>.</summary>
     internal void ReleaseKept()
     {
+        if (_subscriptions != null)
+        {
+            var subscriptions = _subscriptions;
+            _subscriptions = null;
+            for (int i = subscriptions.Count - 1; i >= 0; i--) subscriptions[i].Dispose();
+        }
         if (_kept == null) return;
         var kept = _kept;
         _kept = null;

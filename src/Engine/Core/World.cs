@@ -29,9 +29,9 @@ public sealed class World : IDisposable
         _current = this;
         Loop = new ComponentLoop();
         Scenes = new SceneManager(this);
-        Routines = new RoutineRunner(this);
-        Tweens = new TweenRunner(this);
-        Schedulers = new FrameSchedulers(this);
+        Routines = new RoutineRunner(Clock, () => InFrame);
+        Tweens = new TweenRunner(Clock);
+        Schedulers = new FrameSchedulers(Clock);
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
         Animation = new AnimationWorld(this);
@@ -96,12 +96,12 @@ public sealed class World : IDisposable
             Input.BeginFrame();
             UI.ProcessInput();
 
-            Schedulers.Advance(dt, udt);
+            Schedulers.Advance();
 
             Loop.RunStarts();
             Loop.RunUpdates();
             Routines.ResumeFrame();
-            Tweens.Update(dt, udt);
+            Tweens.Update();
             Animation.Update(dt, udt);
             Rendering.Update(dt, udt);
             Navigation.UpdateAgents(dt);

@@ -16,7 +16,7 @@ public sealed class HeadlessHost
     public float FixedDeltaSeconds { get; set; }
 
     /// <summary>Frames left out of the allocation figure: scene start, first layouts, pools filling.</summary>
-    public const int WarmUpFrames = 120;
+    public const int WarmUpFrames = AllocationMeter.WarmUpFrames;
 
     /// <summary>Bytes allocated on this thread per frame after <see cref="WarmUpFrames"/> in the last <see cref="Run"/>.</summary>
     public double SteadyBytesPerFrame { get; private set; }
@@ -28,17 +28,17 @@ public sealed class HeadlessHost
     public int Run(int? frames)
     {
         int n = 0;
-        long steadyFrom = 0;
+        var meter = new AllocationMeter();
         while ((frames == null || n < frames) && !QuitRequested)
         {
-            if (n == WarmUpFrames) steadyFrom = GC.GetAllocatedBytesForCurrentThread();
+            meter.BeforeFrame(n);
             _world.Step(FixedDeltaSeconds);
             n++;
         }
         Log.Info($"Headless run ended after {n} frames.");
-        if (n > WarmUpFrames)
+        if (AllocationMeter.HasFigure(n))
         {
-            SteadyBytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - steadyFrom) / (n - WarmUpFrames);
+            SteadyBytesPerFrame = meter.BytesPerFrame(n);
             Log.Info($"Allocated {SteadyBytesPerFrame:0.#} bytes per frame after the first {WarmUpFrames}.");
         }
         return n;

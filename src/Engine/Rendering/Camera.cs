@@ -11,6 +11,7 @@ namespace Zarnock.Engine.Rendering;
 public sealed class Camera : Component
 {
     internal int LiveIndex = -1;
+    internal RenderWorld? RegisteredIn;
     internal long EnableOrder;
 
     /// <summary>Vertical field of view in degrees.</summary>

@@ -20,6 +20,7 @@ public sealed class ParticleEffect : Component
     private ulong _burstsFired;
     private uint _random = 0x9E3779B9u;
     internal int LiveIndex = -1;
+    internal RenderWorld? RegisteredIn;
 
     // --- Playback -------------------------------------------------------------------------------------------------
 

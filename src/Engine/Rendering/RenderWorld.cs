@@ -3,21 +3,22 @@ namespace Zarnock.Engine.Rendering;
 /// <summary>
 /// The live renderables of the loaded scenes, kept as registries (each joins in its enable hook and leaves in its
 /// disable hook) so the backend draws them without walking the tree; the lighting; and the particle clock —
-/// <see cref="Update"/> advances every live effect once per frame.
+/// <see cref="Update"/> advances every live effect once per frame. Pieces built under a <see cref="RenderStage"/> join
+/// that stage's own render world instead (see <see cref="Stages"/>).
 /// </summary>
 public sealed class RenderWorld
 {
-    private readonly World _world;
     private long _enableCounter;
 
-    internal RenderWorld(World world)
+    internal RenderWorld(World? world)
     {
-        _world = world;
+        _ = world;
         Meshes = new LiveList<MeshRenderer>(r => r.LiveIndex, (r, i) => r.LiveIndex = i);
         Sprites = new LiveList<WorldSprite>(r => r.LiveIndex, (r, i) => r.LiveIndex = i);
         Lines = new LiveList<LineRenderer>(r => r.LiveIndex, (r, i) => r.LiveIndex = i);
         Particles = new LiveList<ParticleEffect>(r => r.LiveIndex, (r, i) => r.LiveIndex = i);
         Cameras = new LiveList<Camera>(c => c.LiveIndex, (c, i) => c.LiveIndex = i);
+        Stages = new LiveList<RenderStage>(s => s.LiveIndex, (s, i) => s.LiveIndex = i);
     }
 
     public LiveList<MeshRenderer> Meshes { get; }
@@ -25,6 +26,8 @@ public sealed class RenderWorld
     public LiveList<LineRenderer> Lines { get; }
     public LiveList<ParticleEffect> Particles { get; }
     public LiveList<Camera> Cameras { get; }
+    /// <summary>The live stages: small scenes of their own, drawn into rectangles of the interface.</summary>
+    public LiveList<RenderStage> Stages { get; }
 
     public Lighting Lighting { get; } = new();
 
@@ -54,7 +57,27 @@ public sealed class RenderWorld
         }
     }
 
+    // The render world a piece joins: its stage's when it is built under one, else this one.
+    private RenderWorld Home(Component c)
+    {
+        var stage = RenderStage.Of(c.SceneObject);
+        return stage == null || ReferenceEquals(stage.Scene, this) ? this : stage.Scene;
+    }
+
     internal void Register(Renderer r)
+    {
+        var home = Home(r);
+        r.RegisteredIn = home;
+        home.Add(r);
+    }
+
+    internal void Unregister(Renderer r)
+    {
+        (r.RegisteredIn ?? this).Remove(r);
+        r.RegisteredIn = null;
+    }
+
+    private void Add(Renderer r)
     {
         switch (r)
         {
@@ -64,7 +87,7 @@ public sealed class RenderWorld
         }
     }
 
-    internal void Unregister(Renderer r)
+    private void Remove(Renderer r)
     {
         switch (r)
         {
@@ -74,16 +97,32 @@ public sealed class RenderWorld
         }
     }
 
-    internal void Register(ParticleEffect fx) => Particles.Add(fx);
-    internal void Unregister(ParticleEffect fx) => Particles.Remove(fx);
+    internal void Register(ParticleEffect fx)
+    {
+        var home = Home(fx);
+        fx.RegisteredIn = home;
+        home.Particles.Add(fx);
+    }
+
+    internal void Unregister(ParticleEffect fx)
+    {
+        (fx.RegisteredIn ?? this).Particles.Remove(fx);
+        fx.RegisteredIn = null;
+    }
 
     internal void Register(Camera c)
     {
-        c.EnableOrder = ++_enableCounter;
-        Cameras.Add(c);
+        var home = Home(c);
+        c.RegisteredIn = home;
+        c.EnableOrder = ++home._enableCounter;
+        home.Cameras.Add(c);
     }
 
-    internal void Unregister(Camera c) => Cameras.Remove(c);
+    internal void Unregister(Camera c)
+    {
+        (c.RegisteredIn ?? this).Cameras.Remove(c);
+        c.RegisteredIn = null;
+    }
 
     /// <summary>Advances the particles of every live effect (scaled or real time, as each effect asks).</summary>
     internal void Update(float deltaTime, float unscaledDeltaTime)
@@ -94,5 +133,6 @@ public sealed class RenderWorld
             var e = fx[i];
             e.Simulate(e.UseUnscaledTime ? unscaledDeltaTime : deltaTime);
         }
+        for (int i = 0; i < Stages.Count; i++) Stages[i].Scene.Update(deltaTime, unscaledDeltaTime);
     }
 }

@@ -7,6 +7,7 @@ namespace Zarnock.Engine.Rendering;
 public abstract class Renderer : Component
 {
     internal int LiveIndex = -1;
+    internal RenderWorld? RegisteredIn;
 
     /// <summary>This renderer's own shader values (the hit flash's "_Lumin"); empty by default.</summary>
     public PropertyBlock Properties { get; } = new();

@@ -15,13 +15,22 @@ public sealed class RoutineRunner
     // Clock sums of float deltas drift by a few ulps; a wait of 0.5 s at 0.1 s frames must end on the fifth frame.
     private const double TimeSlack = 1e-5;
 
-    private readonly World _world;
+    private readonly GameClock _clock;
+    private readonly Func<bool>? _inFrame;
     private readonly List<Routine> _running = new();
     private int _ended;
     private bool _inPass;
     private bool _inEndOfFrame;
 
-    internal RoutineRunner(World world) { _world = world; }
+    /// <summary>
+    /// A runner on <paramref name="clock"/>, which its owner advances before each <see cref="ResumeFrame"/>;
+    /// <paramref name="inFrame"/> tells whether a frame is under way (the world's, for a wait until the end of it).
+    /// </summary>
+    internal RoutineRunner(GameClock clock, Func<bool>? inFrame = null)
+    {
+        _clock = clock;
+        _inFrame = inFrame;
+    }
 
     /// <summary>Routines that have not ended.</summary>
     public int Count => _running.Count - _ended;
@@ -59,7 +68,7 @@ public sealed class RoutineRunner
 
     internal void ResumeFrame()
     {
-        var clock = _world.Clock;
+        var clock = _clock;
         int frame = clock.FrameCount;
         double gameTime = clock.Time + TimeSlack, realTime = clock.UnscaledTime + TimeSlack;
         _inPass = true;
@@ -93,7 +102,7 @@ public sealed class RoutineRunner
 
     internal void ResumeEndOfFrame()
     {
-        int frame = _world.Clock.FrameCount;
+        int frame = _clock.FrameCount;
         _inPass = _inEndOfFrame = true;
         try
         {
@@ -143,7 +152,7 @@ public sealed class RoutineRunner
     /// <summary>Sets up the wait a routine yielded; false when there is nothing to wait for and it goes straight on.</summary>
     private bool Wait(Routine r, object? yielded)
     {
-        var clock = _world.Clock;
+        var clock = _clock;
         int next = clock.FrameCount + 1;
         switch (yielded)
         {
@@ -163,7 +172,7 @@ public sealed class RoutineRunner
                 return true;
             case EndOfFrameWait:
                 r.Kind = RoutineWaitKind.EndOfFrame;
-                r.WakeFrame = _world.InFrame && !_inEndOfFrame ? clock.FrameCount : next;
+                r.WakeFrame = _inFrame?.Invoke() == true && !_inEndOfFrame ? clock.FrameCount : next;
                 return true;
             case Routine other:
                 if (!other.IsRunning) return false;
@@ -237,7 +246,7 @@ public sealed class RoutineRunner
             return;
         }
         waiter.Kind = RoutineWaitKind.NextFrame;
-        waiter.WakeFrame = _world.Clock.FrameCount;
+        waiter.WakeFrame = _clock.FrameCount;
     }
 
     private static void DisposeSteps(Routine r)

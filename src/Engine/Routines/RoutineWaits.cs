@@ -30,6 +30,9 @@ public static class Waits
     private static readonly Dictionary<float, GameTimeWait> GameSeconds = new();
     private static readonly Dictionary<float, RealTimeWait> RealSecondsCache = new();
 
+    /// <summary>The shared waits of game time handed out so far, by length in seconds.</summary>
+    public static IReadOnlyDictionary<float, GameTimeWait> SharedSeconds => GameSeconds;
+
     /// <summary>Yield null, or this, to wait for the next frame.</summary>
     public static object? NextFrame => null;
 

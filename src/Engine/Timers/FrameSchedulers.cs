@@ -6,8 +6,12 @@ namespace Zarnock.Engine.Timers;
 /// </summary>
 public sealed class FrameSchedulers
 {
-    internal FrameSchedulers(World world)
+    private readonly GameClock _clock;
+
+    /// <summary>Schedulers on <paramref name="clock"/>, which their owner advances before each <see cref="Advance"/>.</summary>
+    internal FrameSchedulers(GameClock clock)
     {
+        _clock = clock;
         Game = new FrameScheduler("game time");
         Realtime = new FrameScheduler("real time");
     }
@@ -15,9 +19,10 @@ public sealed class FrameSchedulers
     public FrameScheduler Game { get; }
     public FrameScheduler Realtime { get; }
 
-    internal void Advance(float deltaTime, float unscaledDeltaTime)
+    /// <summary>Runs the work due after the clock's last frame: game time by its scaled delta, real time by its unscaled one.</summary>
+    internal void Advance()
     {
-        Game.Advance(deltaTime);
-        Realtime.Advance(unscaledDeltaTime);
+        Game.Advance(_clock.DeltaTime);
+        Realtime.Advance(_clock.UnscaledDeltaTime);
     }
 }

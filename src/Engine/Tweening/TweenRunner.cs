@@ -12,7 +12,7 @@ public sealed class TweenRunner
     // Sums of float frame deltas land a few ulps either side of round lengths; a 0.3 s delay at 0.1 s frames ends on the third.
     private const float TimeSlack = 1e-5f;
 
-    private readonly World _world;
+    private readonly GameClock _clock;
     private readonly List<TweenState> _active = new();
     // Chains keep their entry list when recycled; handing those states out first to chains means the lists are made once.
     private readonly Stack<TweenState> _free = new();
@@ -20,7 +20,8 @@ public sealed class TweenRunner
     private bool _sweep;
     private uint _seed = 0x2545F491u;
 
-    internal TweenRunner(World world) { _world = world; }
+    /// <summary>A runner on <paramref name="clock"/>, which its owner advances before each <see cref="Update"/>.</summary>
+    internal TweenRunner(GameClock clock) { _clock = clock; }
 
     /// <summary>Tweens playing at top level (chains count once).</summary>
     public int ActiveCount
@@ -67,8 +68,10 @@ public sealed class TweenRunner
         return killed;
     }
 
-    internal void Update(float deltaTime, float unscaledDeltaTime)
+    /// <summary>Advances every tween by the clock's last frame (scaled, or unscaled for real-time tweens).</summary>
+    internal void Update()
     {
+        float deltaTime = _clock.DeltaTime, unscaledDeltaTime = _clock.UnscaledDeltaTime;
         for (int i = 0, n = _active.Count; i < n; i++)
         {
             var s = _active[i];

@@ -9,10 +9,10 @@ public sealed class AudioController : Component
     protected override void OnStart()
     {
         var bus = Observer.Instance;
-        bus.AddObserver(EventID.Dead, OnDead);
-        bus.AddObserver(EventID.Revive, OnRevive);
-        bus.AddObserver(EventID.RebuildBarrier, OnRebuildBarrier);
-        bus.AddObserver(EventID.RebuildAllBarrier, OnRebuildAllBarrier);
+        Keep(bus.AddObserver(EventID.Dead, OnDead));
+        Keep(bus.AddObserver(EventID.Revive, OnRevive));
+        Keep(bus.AddObserver(EventID.RebuildBarrier, OnRebuildBarrier));
+        Keep(bus.AddObserver(EventID.RebuildAllBarrier, OnRebuildAllBarrier));
     }
 
     private void OnDead(object? _) => Play(AudioType.PlayerDeath);

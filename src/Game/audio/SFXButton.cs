@@ -13,10 +13,8 @@ public sealed class SFXButton : Component
     protected override void OnCreate()
     {
         btn ??= GetComponent<Button>();
-        btn?.OnClick.AddListener(Play);
+        Keep(btn?.OnClick.AddListener(Play));
     }
-
-    protected override void OnDestroyed() => btn?.OnClick.RemoveAllListeners();
 
     private void Play() => AudioManager.Instance?.PlayAudio(audioType, 0f, false, true);
 }

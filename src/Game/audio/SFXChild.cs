@@ -13,10 +13,8 @@ public sealed class SFXChild : Component
     protected override void OnCreate()
     {
         buttonTrigger ??= GetComponent<Button>();
-        buttonTrigger?.OnClick.AddListener(Play);
+        Keep(buttonTrigger?.OnClick.AddListener(Play));
     }
-
-    protected override void OnDestroyed() => buttonTrigger?.OnClick.RemoveListener(Play);
 
     public void Play() => sfxGroup?.Play();
 }

@@ -13,10 +13,8 @@ public sealed class SFXToggle : Component
     protected override void OnCreate()
     {
         toggle ??= GetComponent<Toggle>();
-        toggle?.OnValueChanged.AddListener(Play);
+        Keep(toggle?.OnValueChanged.AddListener(Play));
     }
-
-    protected override void OnDestroyed() => toggle?.OnValueChanged.RemoveAllListeners();
 
     private void Play(bool _) => AudioManager.Instance?.PlayAudio(audioType, 0f, false, true);
 }

@@ -81,6 +81,7 @@ public sealed partial class AutoplayBrain
             Idle("settling");
             return;
         }
+        if (AnswerDialogs()) return;
         if (_view.GunnerDead)
         {
             if (_deadSince < 0f) _deadSince = Time.UnscaledTime;
@@ -89,6 +90,7 @@ public sealed partial class AutoplayBrain
             return;
         }
         _deadSince = -1f;
+        if (Shop()) return;
         if (Time.TimeScale == 0f)
         {
             Idle("paused");

@@ -58,22 +58,14 @@ public partial class Zombie : Component
         FillReferences();
         dealDamage ??= GetComponent<IDealDamage>();
         var bus = Observer.Instance;
-        bus.AddObserver(EventID.Dead, _playerDead);
-        bus.AddObserver(EventID.Revive, _playerRevive);
+        Keep(bus.AddObserver(EventID.Dead, _playerDead));
+        Keep(bus.AddObserver(EventID.Revive, _playerRevive));
         InitData();
     }
 
     protected override void OnEnable() => InitState();
 
     protected override void OnUpdate() => StateAction();
-
-    protected override void OnDestroyed()
-    {
-        animEvent?.onDoAttack.RemoveListener(_attackDoor);
-        var bus = Observer.Instance;
-        bus.RemoveObserver(EventID.Dead, _playerDead);
-        bus.RemoveObserver(EventID.Revive, _playerRevive);
-    }
 
     /// <summary>Finds the parts left unset: health, navigation agent, animation controller and its relay.</summary>
     public virtual void FillReferences()
@@ -92,8 +84,8 @@ public partial class Zombie : Component
         damageDealtToDoor = PerMap(zombieData.damageDealtToDoor, MapID, 1);
         damageDealtToPlayer = zombieData.damageDealtToPlayer;
         atkDoorCoolDown = PerMap(zombieData.atkDoorCD, MapID, 1f);
-        animEvent?.onDoAttack.AddListener(_attackDoor);
-        health?.onDeath.AddListener(_die);
+        Keep(animEvent?.onDoAttack.AddListener(_attackDoor));
+        Keep(health?.onDeath.AddListener(_die));
     }
 
     /// <summary>Each activation: targetable again, back to smashing, heading for its barrier.</summary>

@@ -53,15 +53,8 @@ public class ZombiePool : Component
     {
         map ??= GetComponent<MapManager>();
         var bus = Observer.Instance;
-        bus.AddObserver(EventID.Dead, _onPlayerDeath);
-        bus.AddObserver(EventID.Revive, _onPlayerRevive);
-    }
-
-    protected override void OnDestroyed()
-    {
-        var bus = Observer.Instance;
-        bus.RemoveObserver(EventID.Dead, _onPlayerDeath);
-        bus.RemoveObserver(EventID.Revive, _onPlayerRevive);
+        Keep(bus.AddObserver(EventID.Dead, _onPlayerDeath));
+        Keep(bus.AddObserver(EventID.Revive, _onPlayerRevive));
     }
 
     private List<ZombieSpawnAmount> Table => spawnTable ?? GameDatabase.Instance?.zombieSpawnAmount ?? EmptyTable;

@@ -49,10 +49,10 @@ public class Barrier : Component
     public void InitObserver()
     {
         var bus = Observer.Instance;
-        bus.AddObserver(EventID.StartGameLevel, UnableToRebuild);
-        bus.AddObserver(EventID.EndGameLevel, AbleToRebuild);
-        bus.AddObserver(EventID.RebuildAllBarrier, RebuildBarrier);
-        bus.AddObserver(EventID.UpgradeBarrier, UpgradeBarrier);
+        Keep(bus.AddObserver(EventID.StartGameLevel, UnableToRebuild));
+        Keep(bus.AddObserver(EventID.EndGameLevel, AbleToRebuild));
+        Keep(bus.AddObserver(EventID.RebuildAllBarrier, RebuildBarrier));
+        Keep(bus.AddObserver(EventID.UpgradeBarrier, UpgradeBarrier));
     }
 
     /// <summary>Takes the maximum health of the current barrier level; a barrier waiting for repair keeps its damage.</summary>

@@ -86,6 +86,17 @@ public partial class MapManager
         }
     }
 
+    /// <summary>Whether any barrier zombies may spawn at is below full health (the repair-all button shows then).</summary>
+    public bool AnyBarrierDamaged()
+    {
+        for (int i = 0; i < barrierListSpawnable.Count; i++)
+        {
+            var health = barrierListSpawnable[i] != null ? barrierListSpawnable[i].health : null;
+            if (health != null && !health.IsFullHealth()) return true;
+        }
+        return false;
+    }
+
     public void UpgradeGuard(int j)
     {
         if (j < 0 || j >= guard.Count || guard[j] == null) return;

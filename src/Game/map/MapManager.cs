@@ -77,22 +77,22 @@ public partial class MapManager : Component
     private void RegisterListeners()
     {
         foreach (var h in barrierListEvent)
-            h?.onDeath.AddListener(_barrierDied);
+            Keep(h?.onDeath.AddListener(_barrierDied));
         foreach (var b in blocker)
         {
             if (b == null) continue;
-            b.onGoldUnlockRoomChange.AddListener(_goldPaid);
-            b.onUnlockedRoom.AddListener(_blockerPaid);
+            Keep(b.onGoldUnlockRoomChange.AddListener(_goldPaid));
+            Keep(b.onUnlockedRoom.AddListener(_blockerPaid));
         }
         for (int i = 0; i < guard.Count; i++)
         {
             int index = i;
-            guard[i]?.updateData.AddListener(_ => UpgradeGuard(index));
+            Keep(guard[i]?.updateData.AddListener(_ => UpgradeGuard(index)));
         }
         foreach (var t in trap)
-            t?.updateData.AddListener(_trapBought);
+            Keep(t?.updateData.AddListener(_trapBought));
         var bus = Observer.Instance;
-        bus.AddObserver(EventID.RebuildBarrier, RebuildNavigation);
-        bus.AddObserver(EventID.RebuildAllBarrier, RebuildNavigation);
+        Keep(bus.AddObserver(EventID.RebuildBarrier, RebuildNavigation));
+        Keep(bus.AddObserver(EventID.RebuildAllBarrier, RebuildNavigation));
     }
 }

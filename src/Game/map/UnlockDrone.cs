@@ -37,14 +37,8 @@ public class UnlockDrone : Component
 
     protected override void OnStart()
     {
-        openBtn?.OnClick.AddListener(_open);
-        claimBtn?.OnClick.AddListener(_claim);
-    }
-
-    protected override void OnDestroyed()
-    {
-        openBtn?.OnClick.RemoveAllListeners();
-        claimBtn?.OnClick.RemoveAllListeners();
+        Keep(openBtn?.OnClick.AddListener(_open));
+        Keep(claimBtn?.OnClick.AddListener(_claim));
     }
 
     protected override void OnTriggerEntered(Collider other)

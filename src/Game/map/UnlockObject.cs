@@ -40,8 +40,6 @@ public class UnlockObject : Component
         InitEvent();
     }
 
-    protected override void OnDestroyed() => unlockBtn?.OnClick.RemoveAllListeners();
-
     public void Init()
     {
         var components = SceneObject.Components;
@@ -54,8 +52,8 @@ public class UnlockObject : Component
 
     public void InitEvent()
     {
-        unlockBtn?.OnClick.AddListener(_buy);
-        Observer.Instance.AddObserver(EventID.GoldChange, OnGoldChange);
+        Keep(unlockBtn?.OnClick.AddListener(_buy));
+        Keep(Observer.Instance.AddObserver(EventID.GoldChange, OnGoldChange));
     }
 
     public void LoadData()

@@ -36,11 +36,11 @@ public sealed class GunnerRagdoll : Component
     protected override void OnCreate()
     {
         Point();
-        Observer.Instance.AddObserver(EventID.ChangeSkin, _onSkin);
+        Keep(Observer.Instance.AddObserver(EventID.ChangeSkin, _onSkin));
         anim?.OnEvent(GunnerAnimation.RagdollEvent, _fallen);
         if (health == null) return;
-        health.onRevive.AddListener(_revived);
-        health.onModelShown.AddListener(_shown);
+        Keep(health.onRevive.AddListener(_revived));
+        Keep(health.onModelShown.AddListener(_shown));
     }
 
     /// <summary>The ragdoll now stands for the equipped skin.</summary>

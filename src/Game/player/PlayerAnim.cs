@@ -58,11 +58,11 @@ public class PlayerAnim : Component
         anim ??= GetComponentInChildren<AnimationController>(true);
         Init();
         var bus = Observer.Instance;
-        bus.AddObserver(EventID.UpgradeStat, _animStat);
-        bus.AddObserver(EventID.Dead, _death);
-        bus.AddObserver(EventID.Revive, _revive);
-        bus.AddObserver(EventID.EnterTeleport, _unscaled);
-        bus.AddObserver(EventID.ExitTeleport, _scaled);
+        Keep(bus.AddObserver(EventID.UpgradeStat, _animStat));
+        Keep(bus.AddObserver(EventID.Dead, _death));
+        Keep(bus.AddObserver(EventID.Revive, _revive));
+        Keep(bus.AddObserver(EventID.EnterTeleport, _unscaled));
+        Keep(bus.AddObserver(EventID.ExitTeleport, _scaled));
     }
 
     public void Init() => GetAnimStat(null);

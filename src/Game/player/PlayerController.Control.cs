@@ -101,14 +101,14 @@ public partial class PlayerController
         _enterTeleport = EnterTeleport;
         _exitTeleport = ExitTeleport;
         var bus = Observer.Instance;
-        bus.AddObserver(EventID.UpgradeStat, _basicStat);
-        bus.AddObserver(EventID.ChangeSkin, _basicStat);
-        bus.AddObserver(EventID.EndGameLevel, _resetHealth);
-        bus.AddObserver(EventID.Revive, _revive);
-        bus.AddObserver(EventID.EnterTeleport, _enterTeleport);
-        bus.AddObserver(EventID.ExitTeleport, _exitTeleport);
+        Keep(bus.AddObserver(EventID.UpgradeStat, _basicStat));
+        Keep(bus.AddObserver(EventID.ChangeSkin, _basicStat));
+        Keep(bus.AddObserver(EventID.EndGameLevel, _resetHealth));
+        Keep(bus.AddObserver(EventID.Revive, _revive));
+        Keep(bus.AddObserver(EventID.EnterTeleport, _enterTeleport));
+        Keep(bus.AddObserver(EventID.ExitTeleport, _exitTeleport));
         if (health == null) return;
         _death = h => DeathAction(h);
-        health.onDeath.AddListener(_death);
+        Keep(health.onDeath.AddListener(_death));
     }
 }

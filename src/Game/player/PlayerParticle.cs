@@ -15,8 +15,8 @@ public class PlayerParticle : Component
 
     protected override void OnStart()
     {
-        Observer.Instance.AddObserver(EventID.Revive, _play);
-        Observer.Instance.AddObserver(EventID.RestoreHealth, _play);
+        Keep(Observer.Instance.AddObserver(EventID.Revive, _play));
+        Keep(Observer.Instance.AddObserver(EventID.RestoreHealth, _play));
     }
 
     public void PlayParticle(object? data)

@@ -40,8 +40,8 @@ public class PlayerSkin : Component
     protected override void OnCreate()
     {
         Init();
-        Observer.Instance.AddObserver(EventID.ChangeSkin, _showSkin);
-        Observer.Instance.AddObserver(EventID.EndGameLevelData, _payGold);
+        Keep(Observer.Instance.AddObserver(EventID.ChangeSkin, _showSkin));
+        Keep(Observer.Instance.AddObserver(EventID.EndGameLevelData, _payGold));
     }
 
     public void Init()

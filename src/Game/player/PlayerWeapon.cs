@@ -53,9 +53,9 @@ public class PlayerWeapon : Component
     {
         Init();
         var bus = Observer.Instance;
-        bus.AddObserver(EventID.UpgradeWeaponGlobal, _refreshGlobalStat);
-        bus.AddObserver(EventID.ChangeSkin, _refreshGlobalStat);
-        bus.AddObserver(EventID.ChangeWeapon, _showCurrentGun);
+        Keep(bus.AddObserver(EventID.UpgradeWeaponGlobal, _refreshGlobalStat));
+        Keep(bus.AddObserver(EventID.ChangeSkin, _refreshGlobalStat));
+        Keep(bus.AddObserver(EventID.ChangeWeapon, _showCurrentGun));
     }
 
     public void Init()

@@ -44,14 +44,8 @@ public class AdsAddBonus : Component
     {
         if (textDesc != null) textDesc.Value = string.Format("Watch a video to earn {0} free", bonusAmount);
         if (bonusAmountText != null) bonusAmountText.Value = string.Format("{0}", bonusAmount);
-        earnBonusBtn?.OnClick.AddListener(_requestVideo);
-        noThanksBtn?.OnClick.AddListener(_noThanks);
-    }
-
-    protected override void OnDestroyed()
-    {
-        earnBonusBtn?.OnClick.RemoveAllListeners();
-        noThanksBtn?.OnClick.RemoveAllListeners();
+        Keep(earnBonusBtn?.OnClick.AddListener(_requestVideo));
+        Keep(noThanksBtn?.OnClick.AddListener(_noThanks));
     }
 
     /// <summary>Pays the bonus in its currency and closes the offer.</summary>

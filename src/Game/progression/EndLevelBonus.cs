@@ -35,8 +35,6 @@ public class EndLevelBonus : TimedVideoOffer
         StartCountdown(barFill);
     }
 
-    protected override void OnDestroyed() => bonusBtn?.OnClick.RemoveAllListeners();
-
     protected override void Grant()
     {
         PlayerSave.AddGold(BonusGold);

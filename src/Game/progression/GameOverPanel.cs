@@ -40,8 +40,8 @@ public class GameOverPanel : Component
 
     protected override void OnStart()
     {
-        revive?.OnClick.AddListener(_revivePressed);
-        noThanks?.OnClick.AddListener(_noThanksPressed);
+        Keep(revive?.OnClick.AddListener(_revivePressed));
+        Keep(noThanks?.OnClick.AddListener(_noThanksPressed));
     }
 
     protected override void OnEnable()
@@ -51,12 +51,6 @@ public class GameOverPanel : Component
     }
 
     protected override void OnDisable() => noThanks?.SceneObject.SetActive(false);
-
-    protected override void OnDestroyed()
-    {
-        revive?.OnClick.RemoveAllListeners();
-        noThanks?.OnClick.RemoveAllListeners();
-    }
 
     private IEnumerator ShowNoThanksLater()
     {

@@ -43,15 +43,13 @@ public class PlayButton : Component
 
     protected override void OnCreate() => _descFontSize = desc?.FontSize ?? 0f;
 
-    protected override void OnStart() => button?.OnClick.AddListener(_pressed);
+    protected override void OnStart() => Keep(button?.OnClick.AddListener(_pressed));
 
     protected override void OnEnable()
     {
         if (button != null) button.Interactable = true;
         ChooseTheme();
     }
-
-    protected override void OnDestroyed() => button?.OnClick.RemoveAllListeners();
 
     public void SetButtonTheme(int j, string description)
     {

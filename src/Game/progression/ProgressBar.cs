@@ -18,9 +18,9 @@ public class ProgressBar : UIFillAnimation
     protected override void OnStart()
     {
         var bus = Observer.Instance;
-        bus.AddObserver(EventID.StartGameLevel, ResetCounter);
-        bus.AddObserver(EventID.ZombieDead, UpdateProgressBar);
-        bus.AddObserver(EventID.Dead, OnPlayerDeath);
+        Keep(bus.AddObserver(EventID.StartGameLevel, ResetCounter));
+        Keep(bus.AddObserver(EventID.ZombieDead, UpdateProgressBar));
+        Keep(bus.AddObserver(EventID.Dead, OnPlayerDeath));
     }
 
     protected override void OnEnable()

@@ -44,13 +44,11 @@ public class RebuildAllBarrier : Component
 
     protected override void OnStart()
     {
-        Observer.Instance.AddObserver(EventID.DiamondChange, OnDiamondChange);
-        rebuildBtn?.OnClick.AddListener(_pressed);
+        Keep(Observer.Instance.AddObserver(EventID.DiamondChange, OnDiamondChange));
+        Keep(rebuildBtn?.OnClick.AddListener(_pressed));
     }
 
     protected override void OnEnable() => UIResponse();
-
-    protected override void OnDestroyed() => rebuildBtn?.OnClick.RemoveAllListeners();
 
     /// <summary>Shows the diamond price, or "Ads" once the tutorial levels are passed and the diamonds are short.</summary>
     public void UIResponse()

@@ -43,7 +43,7 @@ public abstract class TimedVideoOffer : Component
     public bool IsClosing => _claimed || (popUp != null && popUp.tweenDown.IsActive);
 
     /// <summary>Hooks the offer's video button.</summary>
-    protected void Listen(Button? button) => button?.OnClick.AddListener(_requestVideo);
+    protected void Listen(Button? button) => Keep(button?.OnClick.AddListener(_requestVideo));
 
     /// <summary>A fresh showing: nothing paid yet, the fill full and running down to the offer's end.</summary>
     protected void StartCountdown(Image? fill)

@@ -35,8 +35,8 @@ public class UIAdsManager : Component
     {
         floatingBonus ??= World.Current.FindObjectOfType<FloatingBonus>(true);
         var bus = Observer.Instance;
-        bus.AddObserver(EventID.StartGameLevel, _onStart);
-        bus.AddObserver(EventID.EndGameLevelData, _onEnd);
+        Keep(bus.AddObserver(EventID.StartGameLevel, _onStart));
+        Keep(bus.AddObserver(EventID.EndGameLevelData, _onEnd));
     }
 
     public void OnStartGameLevel(object? data)

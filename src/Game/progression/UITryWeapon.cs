@@ -40,7 +40,7 @@ public class UITryWeapon : TimedVideoOffer
 
     protected override void OnStart()
     {
-        Observer.Instance.AddObserver(EventID.EndGameLevelData, _levelEnded);
+        Keep(Observer.Instance.AddObserver(EventID.EndGameLevelData, _levelEnded));
         Listen(tryWeaponBtn);
     }
 
@@ -58,8 +58,6 @@ public class UITryWeapon : TimedVideoOffer
     protected override void OnDestroyed()
     {
         SetBackCurrentWeapon(null);
-        tryWeaponBtn?.OnClick.RemoveAllListeners();
-        Observer.Instance.RemoveObserver(EventID.EndGameLevelData, _levelEnded);
     }
 
     /// <summary>Every weapon of the catalogue, in order, that the player could unlock but has not.</summary>

@@ -37,8 +37,6 @@ public class UpgradeButton : Component
 
     protected override void OnCreate() => Init();
 
-    protected override void OnDestroyed() => upgradeBtn?.OnClick.RemoveAllListeners();
-
     /// <summary>Finds the stat on this object, hooks the purchase to the button and lets the stat read its level.</summary>
     public void Init()
     {
@@ -48,7 +46,7 @@ public class UpgradeButton : Component
             for (int i = 0; i < components.Count && iUpgradeStat == null; i++)
                 if (components[i] is IUpgradeStat stat) iUpgradeStat = stat;
         }
-        upgradeBtn?.OnClick.AddListener(_press);
+        Keep(upgradeBtn?.OnClick.AddListener(_press));
         iUpgradeStat?.Init();
     }
 

@@ -29,7 +29,7 @@ public class UpgradeGuardInMap : Component, IUpgradeInMap
     public void Init()
     {
         EventID = EventID.None;
-        upgradeGuard?.guard?.onUpgrade.AddListener(_upgraded);
+        Keep(upgradeGuard?.guard?.onUpgrade.AddListener(_upgraded));
     }
 
     public void LoadData() => upgradeGuardBtn?.LoadData();

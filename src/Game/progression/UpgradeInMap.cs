@@ -58,10 +58,10 @@ public class UpgradeInMap : Component
     public void InitObserver()
     {
         var bus = Observer.Instance;
-        if (iUpgradeInMap != null && iUpgradeInMap.EventID != EventID.None) bus.AddObserver(iUpgradeInMap.EventID, _refresh);
+        if (iUpgradeInMap != null && iUpgradeInMap.EventID != EventID.None) Keep(bus.AddObserver(iUpgradeInMap.EventID, _refresh));
         if (!deActiveWhenCombat) return;
-        bus.AddObserver(EventID.StartGameLevel, _startLevel);
-        bus.AddObserver(EventID.EndGameLevel, _endLevel);
+        Keep(bus.AddObserver(EventID.StartGameLevel, _startLevel));
+        Keep(bus.AddObserver(EventID.EndGameLevel, _endLevel));
     }
 
     protected override void OnEnable()

@@ -56,7 +56,7 @@ public sealed class CircleTransition : Singleton<CircleTransition>
         canvasRect ??= canvas?.RectTransform;
         image ??= GetComponentInChildren<Image>(includeInactive: true);
         DrawBlackCircle();
-        OnEndFadeIn.AddListener(_reload);
+        Keep(OnEndFadeIn.AddListener(_reload));
         if (WipeMaterial.Shared.GetFloat(Radius) == 0f) FadeOut();
     }
 
@@ -70,12 +70,6 @@ public sealed class CircleTransition : Singleton<CircleTransition>
         // Fully open draws nothing (and stops nothing under it from being pressed).
         bool show = radius < 1f;
         if (image.Enabled != show) image.Enabled = show;
-    }
-
-    protected override void OnDestroyed()
-    {
-        OnEndFadeIn.RemoveListener(_reload);
-        base.OnDestroyed();
     }
 
     /// <summary>Sizes the image to a square over the whole canvas and puts "_Center" on the gunner's place on screen.</summary>
@@ -97,46 +91,37 @@ public sealed class CircleTransition : Singleton<CircleTransition>
     }
 
     /// <summary>Opens the view.</summary>
-    public void FadeOut()
-    {
-        OnStartFadeOut.Invoke();
-        DrawBlackCircle();
-        _wipe.Kill();
-        if (isStop1Time)
-        {
-            _wipe = Tweens.Chain()
-                .Then(RadiusTween(0f, stopRadius, 0.3f, Easing.OutSine))
-                .ThenCall(OnMiddleFadeOut.Invoke)
-                .ThenWait(delayTime)
-                .Then(RadiusTween(stopRadius, 1f, 1f, Easing.OutBack))
-                .ThenCall(OnEndFadeOut.Invoke)
-                .BindTo(this);
-        }
-        else
-        {
-            _wipe = RadiusTween(0f, 1f, 1f, Easing.OutSine).WhenCompleted(OnEndFadeOut.Invoke);
-        }
-    }
+    public void FadeOut() =>
+        Wipe(0f, 1f, 0.3f, Easing.OutSine, 1f, Easing.OutBack, OnStartFadeOut, OnMiddleFadeOut, OnEndFadeOut);
 
     /// <summary>Closes the view; at the end <see cref="OnEndFadeIn"/> runs, which reloads the scene.</summary>
-    public void FadeIn()
+    public void FadeIn() =>
+        Wipe(1f, 0f, 0.7f, Easing.InSine, 0.3f, Easing.InBack, OnStartFadeIn, OnMiddleFadeIn, OnEndFadeIn);
+
+    /// <summary>
+    /// Drives the radius from <paramref name="from"/> to <paramref name="to"/>. With <see cref="isStop1Time"/> it
+    /// stops at <see cref="stopRadius"/> (the first leg), holds for <see cref="delayTime"/>, then goes on (the
+    /// second leg); otherwise it runs in one second with the first leg's easing.
+    /// </summary>
+    private void Wipe(float from, float to, float firstDuration, Easing firstEasing, float secondDuration, Easing secondEasing,
+        EventList start, EventList middle, EventList end)
     {
-        OnStartFadeIn.Invoke();
+        start.Invoke();
         DrawBlackCircle();
         _wipe.Kill();
         if (isStop1Time)
         {
             _wipe = Tweens.Chain()
-                .Then(RadiusTween(1f, stopRadius, 0.7f, Easing.InSine))
-                .ThenCall(OnMiddleFadeIn.Invoke)
+                .Then(RadiusTween(from, stopRadius, firstDuration, firstEasing))
+                .ThenCall(middle.Invoke)
                 .ThenWait(delayTime)
-                .Then(RadiusTween(stopRadius, 0f, 0.3f, Easing.InBack))
-                .ThenCall(OnEndFadeIn.Invoke)
+                .Then(RadiusTween(stopRadius, to, secondDuration, secondEasing))
+                .ThenCall(end.Invoke)
                 .BindTo(this);
         }
         else
         {
-            _wipe = RadiusTween(1f, 0f, 1f, Easing.InSine).WhenCompleted(OnEndFadeIn.Invoke);
+            _wipe = RadiusTween(from, to, 1f, firstEasing).WhenCompleted(end.Invoke);
         }
     }
 

@@ -9,7 +9,7 @@ public class DiamondTextCount : UITextCountAnimation
     protected override void OnStart()
     {
         SetTargetValue(PlayerSave.Diamond, true);
-        Observer.Instance.AddObserver(EventID.DiamondChange, OnDiamondChange);
+        Keep(Observer.Instance.AddObserver(EventID.DiamondChange, OnDiamondChange));
     }
 
     private void OnDiamondChange(object? data) => SetTargetValue(PlayerSave.Diamond, false);

@@ -9,7 +9,7 @@ public class GoldTextCount : UITextCountAnimation
     protected override void OnStart()
     {
         SetTargetValue(PlayerSave.Gold, true);
-        Observer.Instance.AddObserver(EventID.GoldChange, OnGoldChange);
+        Keep(Observer.Instance.AddObserver(EventID.GoldChange, OnGoldChange));
     }
 
     // The balance comes from the store, not from the payload.

@@ -47,13 +47,13 @@ public class UIManager : Singleton<UIManager>
     protected override void OnStart()
     {
         var bus = Observer.Instance;
-        bus.AddObserver(EventID.StartGameLevel, OnStartGameLevel);
-        bus.AddObserver(EventID.EndGameLevel, OnEndGameLevel);
-        bus.AddObserver(EventID.InUpgradeZone, OnInUpgradeZone);
-        bus.AddObserver(EventID.OutUpgradeZone, OnOutUpgradeZone);
-        bus.AddObserver(EventID.RebuildBarrier, CheckBrokenBarrier);
-        bus.AddObserver(EventID.Dead, OnDead);
-        bus.AddObserver(EventID.Revive, OnRevive);
+        Keep(bus.AddObserver(EventID.StartGameLevel, OnStartGameLevel));
+        Keep(bus.AddObserver(EventID.EndGameLevel, OnEndGameLevel));
+        Keep(bus.AddObserver(EventID.InUpgradeZone, OnInUpgradeZone));
+        Keep(bus.AddObserver(EventID.OutUpgradeZone, OnOutUpgradeZone));
+        Keep(bus.AddObserver(EventID.RebuildBarrier, CheckBrokenBarrier));
+        Keep(bus.AddObserver(EventID.Dead, OnDead));
+        Keep(bus.AddObserver(EventID.Revive, OnRevive));
         SetActive(inventoryPanel, false);
         SetActive(inventoryBtn, Utilities.IsInventoryBtnActive);
         CheckBrokenBarrier(null);
@@ -75,18 +75,7 @@ public class UIManager : Singleton<UIManager>
         else SetActive(Target(rebuildBtn), false);
     }
 
-    private static bool AnyBarrierDamaged()
-    {
-        var map = GPExecutor.IsExist ? GPExecutor.Instance!.Gameplay?.map : null;
-        if (map == null) return false;
-        var barriers = map.barrierListSpawnable;
-        for (int i = 0; i < barriers.Count; i++)
-        {
-            var health = barriers[i] != null ? barriers[i].health : null;
-            if (health != null && !health.IsFullHealth()) return true;
-        }
-        return false;
-    }
+    private static bool AnyBarrierDamaged() => Utilities.CurrentMap?.AnyBarrierDamaged() ?? false;
 
     private void OnStartGameLevel(object? data)
     {

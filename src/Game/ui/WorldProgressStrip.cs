@@ -3,7 +3,7 @@ using Zarnock.Engine;
 using Zarnock.Engine.UI;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Progression;
-using Zarnock.Game.Core.Gameplay;
+using Zarnock.Game.Util;
 
 namespace Zarnock.Game.UI;
 
@@ -75,7 +75,7 @@ public sealed class WorldProgressStrip : Component
     /// <summary>The map on stage, or the one the counter picks before the map exists.</summary>
     private static int CurrentWorld(int counter)
     {
-        var map = GPExecutor.IsExist ? GPExecutor.Instance!.Gameplay?.map : null;
+        var map = Utilities.CurrentMap;
         if (map != null) return Math.Clamp(map.id, 0, WorldStart.Length - 1);
         return counter <= 9 ? 0 : counter <= 29 ? 1 : 2;
     }

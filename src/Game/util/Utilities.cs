@@ -10,20 +10,21 @@ using Zarnock.Game.Core.Gameplay;
 namespace Zarnock.Game.Util;
 
 /// <summary>
-/// Shortcuts to the live game objects and the small behaviours every gameplay piece shares. The accessors read the
-/// executor at every call; nothing is cached but the waits.
+/// Shortcuts to the live game objects and the small behaviours every gameplay piece shares. The accessors to the game
+/// mode, the gunner, the map and the tutorial all go through <see cref="CurrentGameplay"/>, which reads the executor at
+/// every call; nothing is cached. The waits are the engine's shared ones (<see cref="Waits"/>).
 /// </summary>
 public static partial class Utilities
 {
     /// <summary>The preference the rebuild step of the tutorial sets once done.</summary>
     public const string RebuildTutorialKey = "rebuild_tutorial";
 
-    /// <summary>One shared wait of game time per duration in seconds.</summary>
-    public static readonly Dictionary<float, GameTimeWait> Wfs = new();
+    /// <summary>One shared wait of game time per duration in seconds: the engine's cache, which <see cref="GetWfs"/> fills.</summary>
+    public static IReadOnlyDictionary<float, GameTimeWait> Wfs => Waits.SharedSeconds;
 
     /// <summary>The game mode of the game scene.</summary>
     public static GPZarnockDefense Gameplay =>
-        GPExecutor.Instance?.Gameplay ?? throw new InvalidOperationException("The game scene has no executor with a defence game mode.");
+        CurrentGameplay() ?? throw new InvalidOperationException("The game scene has no executor with a defence game mode.");
 
     /// <summary>The gunner.</summary>
     public static PlayerController Player =>
@@ -31,6 +32,9 @@ public static partial class Utilities
 
     /// <summary>The current map; null while the level runs without one.</summary>
     public static MapManager? MapManager => Gameplay.map;
+
+    /// <summary>The current map, or none when no game scene (or no map) is loaded; never throws.</summary>
+    public static MapManager? CurrentMap => CurrentGameplay()?.map;
 
     /// <summary>The loaded game database.</summary>
     public static GameDatabase GameDB =>
@@ -55,25 +59,17 @@ public static partial class Utilities
     {
         get
         {
-            var gameplay = CurrentGameplay();
-            var map = gameplay?.map;
+            var map = CurrentMap;
             if (map != null && map.id != 0) return true;
             if (map != null && map.room.Count > 2 && map.room[2] is { } third && !third.IsDestroyed && third.ActiveInHierarchy) return true;
-            return gameplay?.tutorial is { skipTutorial: true };
+            return CurrentTutorial() is { skipTutorial: true };
         }
     }
 
     /// <summary>The shared wait of <paramref name="key"/> seconds of game time, made on first request (the engine's shared one).</summary>
-    public static GameTimeWait GetWfs(float key)
-    {
-        if (!Wfs.TryGetValue(key, out var wait))
-        {
-            wait = Waits.Seconds(key);
-            Wfs.Add(key, wait);
-        }
-        return wait;
-    }
+    public static GameTimeWait GetWfs(float key) => Waits.Seconds(key);
 
+    /// <summary>The game mode of the loaded game scene, or none: the one place the accessors reach the executor.</summary>
     private static GPZarnockDefense? CurrentGameplay() => GPExecutor.IsExist ? GPExecutor.Instance?.Gameplay : null;
 
     private static GameTutorialTemplate? CurrentTutorial() => CurrentGameplay()?.tutorial;

@@ -3,8 +3,8 @@ using Zarnock.Engine.Routines;
 namespace Quarn;
 
 /// <summary>
-/// One shared wait object per length, so routines that wait allocate nothing. Stands in for the game utilities'
-/// wait cache until that exists; both hand out the engine's shared waits.
+/// One shared wait object per length, so routines that wait allocate nothing: the names the routine helpers use for
+/// the engine's shared waits (<see cref="Waits"/>), as <c>Utilities.GetWfs</c> is the gameplay code's.
 /// </summary>
 internal static class WaitCache
 {

@@ -2,9 +2,7 @@ using Zarnock.Engine;
 using Zarnock.Engine.Physics;
 using Zarnock.Engine.Rendering;
 using Zarnock.Game.Audio;
-using Zarnock.Game.Persistence;
 using Zarnock.Game.Player;
-using Zarnock.Game.Core.Events;
 using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Weapons;
@@ -23,8 +21,7 @@ public class Flamethrower : Weapon
     /// <summary>True while the flame is off.</summary>
     public bool saver = true;
 
-    private CallBackObserver? _onDead;
-    private Action? _onPause, _onResume;
+    private bool _listening;
 
     /// <summary>Seconds between two damage ticks.</summary>
     public float TickInterval => localFireRate / globalFireRate;
@@ -38,17 +35,10 @@ public class Flamethrower : Weapon
     /// <summary>Listens to the gunner's death and to the executor's pause and resume.</summary>
     public void Init()
     {
-        if (_onDead != null) return;
-        _onDead = _ => { if (!IsDestroyed) StopFX(); };
-        _onPause = PauseSound;
-        _onResume = ResumeSound;
-        GunnerSignals.Listen(_onDead, null, _onPause, _onResume);
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (_onDead != null) Observer.Instance.RemoveObserver(EventID.Dead, _onDead);
-        if (_onPause != null) GunnerSignals.Forget(_onPause, _onResume!);
+        if (_listening) return;
+        _listening = true;
+        GunnerSignals.Listen(this, AudioType.Flamethrower, () => this, () => enemyList.Count > 0,
+            _ => { if (!IsDestroyed) StopFX(); });
     }
 
     protected override void OnDisable()
@@ -100,23 +90,14 @@ public class Flamethrower : Weapon
     public void PlayFX()
     {
         flame?.Play();
-        WeaponAudio.Play(AudioType.Flamethrower, false);
+        GunnerSignals.Sound(AudioType.Flamethrower, true);
         saver = false;
     }
 
     public void StopFX()
     {
         flame?.Stop();
-        WeaponAudio.Stop(AudioType.Flamethrower);
+        GunnerSignals.Sound(AudioType.Flamethrower, false);
         saver = true;
-    }
-
-    private void PauseSound() => WeaponAudio.Stop(AudioType.Flamethrower);
-
-    private void ResumeSound()
-    {
-        if (IsDestroyed || weaponLocalData == null) return;
-        if (PlayerSave.GetWeaponIsUsing() == weaponLocalData.id && enemyList.Count > 0)
-            WeaponAudio.Play(AudioType.Flamethrower, false);
     }
 }

@@ -3,9 +3,7 @@ using Zarnock.Engine;
 using Zarnock.Engine.Physics;
 using Zarnock.Engine.Rendering;
 using Zarnock.Game.Audio;
-using Zarnock.Game.Persistence;
 using Zarnock.Game.Player;
-using Zarnock.Game.Core.Events;
 using Zarnock.Game.Player.Vitals;
 
 namespace Zarnock.Game.Weapons;
@@ -38,8 +36,7 @@ public class Laser : Component
     /// <summary>The beam's volume (on this object).</summary>
     public BoxCollider? volume;
 
-    private CallBackObserver? _onDead, _onRevive;
-    private Action? _onPause, _onResume;
+    private bool _listening;
 
     protected override void OnCreate()
     {
@@ -55,28 +52,18 @@ public class Laser : Component
     /// <summary>Listens to the gunner's death and revive and to the executor's pause and resume.</summary>
     public void Init()
     {
-        if (_onDead != null) return;
-        _onDead = _ =>
+        if (_listening) return;
+        _listening = true;
+        GunnerSignals.Listen(this, AudioType.LaserGun, () => weapon, () => !saver, _ =>
         {
             if (IsDestroyed) return;
             StopVFX();
             playerIsDead = true;
-        };
-        _onRevive = _ => playerIsDead = false;
-        _onPause = () => WeaponAudio.Stop(AudioType.LaserGun);
-        _onResume = ResumeSound;
-        GunnerSignals.Listen(_onDead, _onRevive, _onPause, _onResume);
+        }, _ => playerIsDead = false);
     }
 
     /// <summary>Sets <see cref="playerIsDead"/>.</summary>
     public void PlayerState(bool isDead) => playerIsDead = isDead;
-
-    protected override void OnDestroyed()
-    {
-        if (_onDead != null) Observer.Instance.RemoveObserver(EventID.Dead, _onDead);
-        if (_onRevive != null) Observer.Instance.RemoveObserver(EventID.Revive, _onRevive);
-        if (_onPause != null) GunnerSignals.Forget(_onPause, _onResume!);
-    }
 
     protected override void OnDisable()
     {
@@ -115,7 +102,7 @@ public class Laser : Component
         if (!saver) return;
         for (int i = 0; i < effects.Length; i++)
             if (effects[i] != null && !effects[i].IsPlaying) effects[i].Play();
-        WeaponAudio.Play(AudioType.LaserGun, false);
+        GunnerSignals.Sound(AudioType.LaserGun, true);
         saver = false;
         if (laserLine != null) laserLine.Enabled = true;
         if (volume != null) volume.Enabled = true;
@@ -127,7 +114,7 @@ public class Laser : Component
         if (laserLine != null) laserLine.Enabled = false;
         for (int i = 0; i < effects.Length; i++)
             if (effects[i] != null && effects[i].IsPlaying) effects[i].Stop();
-        WeaponAudio.Stop(AudioType.LaserGun);
+        GunnerSignals.Sound(AudioType.LaserGun, false);
         saver = true;
         if (volume != null) volume.Enabled = false;
     }
@@ -144,11 +131,5 @@ public class Laser : Component
         if (volume.Size != size) volume.Size = size;
         var center = new Vector3(0f, 0f, length * 0.5f);
         if (volume.Center != center) volume.Center = center;
-    }
-
-    private void ResumeSound()
-    {
-        if (IsDestroyed || weapon?.weaponLocalData == null) return;
-        if (PlayerSave.GetWeaponIsUsing() == weapon.weaponLocalData.id && !saver) WeaponAudio.Play(AudioType.LaserGun, false);
     }
 }

@@ -24,13 +24,8 @@ public class MuzzleFlash : Component
     {
         weapon ??= GetComponentInParent<Weapon>();
         _flash = _ => Flash();
-        weapon?.onFireEvent.AddListener(_flash);
+        Keep(weapon?.onFireEvent.AddListener(_flash));
         glow?.SetActive(false);
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (_flash != null) weapon?.onFireEvent.RemoveListener(_flash);
     }
 
     protected override void OnDisable()

@@ -16,11 +16,6 @@ public class WeaponShotSound : Component
     {
         weapon ??= GetComponentInParent<Weapon>();
         _play = _ => WeaponAudio.Play(audioType, true);
-        weapon?.onFireEvent.AddListener(_play);
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (_play != null) weapon?.onFireEvent.RemoveListener(_play);
+        Keep(weapon?.onFireEvent.AddListener(_play));
     }
 }

@@ -28,12 +28,22 @@ public sealed class DataDirectoryInUseTests : IDisposable
 public sealed class WindowExitTests
 {
     [Theory]
-    [InlineData(Zarnock.Engine.Raylib.RaylibHost.ExitOk, ExitCodes.Ok)]
-    [InlineData(Zarnock.Engine.Raylib.RaylibHost.ExitScreenshotFailed, ExitCodes.ScreenshotFailed)]
-    [InlineData(Zarnock.Engine.Raylib.RaylibHost.ExitNoDisplay, ExitCodes.NoDisplay)]
-    public void TheWindowHostsResultIsTheProgramsOwnExitCode(int host, int program)
+    [InlineData(Zarnock.Engine.Raylib.WindowRunResult.Ok, ExitCodes.Ok)]
+    [InlineData(Zarnock.Engine.Raylib.WindowRunResult.ScreenshotFailed, ExitCodes.ScreenshotFailed)]
+    [InlineData(Zarnock.Engine.Raylib.WindowRunResult.NoDisplay, ExitCodes.NoDisplay)]
+    [InlineData(Zarnock.Engine.Raylib.WindowRunResult.Failed, ExitCodes.WindowFailed)]
+    public void TheWindowHostsResultIsTheProgramsOwnExitCode(Zarnock.Engine.Raylib.WindowRunResult host, int program)
     {
-        Assert.Equal(program, GameApp.WindowExit(host));
-        Assert.NotEqual(ExitCodes.BadCommandLine, GameApp.WindowExit(Zarnock.Engine.Raylib.RaylibHost.ExitScreenshotFailed));
+        Assert.Equal(program, ExitCodes.Of(host));
+        Assert.NotEqual(ExitCodes.BadCommandLine, ExitCodes.Of(host));
+    }
+
+    [Fact]
+    public void EveryFailureHasACodeOfItsOwn()
+    {
+        int[] failures = { ExitCodes.BadCommandLine, ExitCodes.NoDisplay, ExitCodes.CannotStartOnInvalidContent,
+            ExitCodes.DataDirectoryInUse, ExitCodes.ScreenshotFailed, ExitCodes.WindowFailed };
+        Assert.Equal(failures.Length, failures.Distinct().Count());
+        Assert.DoesNotContain(ExitCodes.InvalidContent, failures);
     }
 }

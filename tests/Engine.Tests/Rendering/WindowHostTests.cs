@@ -5,21 +5,10 @@ using Zarnock.Engine.Rendering;
 
 namespace Zarnock.Engine.Tests.Rendering;
 
-public sealed class WindowHostTests : IDisposable
+public sealed class WindowHostTests : WorldFixture
 {
-    private readonly World _world = World.Create();
-    private readonly CapturingLogSink _sink = new();
-
-    public WindowHostTests() => Log.AddSink(_sink);
-
-    public void Dispose()
-    {
-        Log.RemoveSink(_sink);
-        _world.Dispose();
-    }
-
     [Fact]
-    public void WithoutADisplayTheHostNamesTheWayOutAndExitsWithThree()
+    public void WithoutADisplayTheHostNamesTheWayOutAndSaysSo()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
@@ -28,9 +17,9 @@ public sealed class WindowHostTests : IDisposable
             Environment.SetEnvironmentVariable("DISPLAY", null);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
             if (!OperatingSystem.IsLinux()) return;
-            Assert.Equal(3, RaylibHost.Run(_world, new RaylibHostOptions { Frames = 1 }));
-            Assert.True(_sink.Contains("--headless", LogLevel.Error));
-            Assert.True(_sink.Contains("xvfb-run", LogLevel.Error));
+            Assert.Equal(WindowRunResult.NoDisplay, RaylibHost.Run(_world, new RaylibHostOptions { Frames = 1 }));
+            Assert.True(_log.Contains("--headless", LogLevel.Error));
+            Assert.True(_log.Contains("xvfb-run", LogLevel.Error));
         }
         finally
         {
@@ -52,7 +41,7 @@ public sealed class WindowHostTests : IDisposable
         var path = Path.Combine(Path.GetTempPath(), $"zarnock-render-{Environment.ProcessId}", "nested", "shot.png");
         try
         {
-            Assert.Equal(0, RaylibHost.Run(_world, new RaylibHostOptions { Frames = 2, ScreenshotPath = path, Msaa = false }));
+            Assert.Equal(WindowRunResult.Ok, RaylibHost.Run(_world, new RaylibHostOptions { Frames = 2, ScreenshotPath = path, Msaa = false }));
             var image = Raylib_cs.Raylib.LoadImage(path);
             try
             {
@@ -81,13 +70,13 @@ public sealed class WindowHostTests : IDisposable
     }
 
     [Fact]
-    public void AScreenshotThatCannotBeWrittenIsAClearErrorAndExitCodeTwo()
+    public void AScreenshotThatCannotBeWrittenIsAClearErrorAndItsOwnResult()
     {
         if (!DisplayCheck.HasDisplay()) return;
         new SceneObject("cam").AddComponent<Camera>();
         var path = "/proc/zarnock-cannot-write-here/shot.png";
-        Assert.Equal(2, RaylibHost.Run(_world, new RaylibHostOptions { Frames = 1, ScreenshotPath = path, Msaa = false }));
-        Assert.True(_sink.Contains($"Could not write the screenshot to '{path}'", LogLevel.Error));
+        Assert.Equal(WindowRunResult.ScreenshotFailed, RaylibHost.Run(_world, new RaylibHostOptions { Frames = 1, ScreenshotPath = path, Msaa = false }));
+        Assert.True(_log.Contains($"Could not write the screenshot to '{path}'", LogLevel.Error));
     }
 
     private static void Block(string name, Vector3 at, Color color)

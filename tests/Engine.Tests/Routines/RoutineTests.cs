@@ -4,38 +4,17 @@ using Zarnock.Engine.Routines;
 
 namespace Zarnock.Engine.Tests.Routines;
 
-public sealed class RoutineTests : IDisposable
+public sealed class RoutineTests : WorldFixture
 {
-    private const float Frame = 0.1f;
-    private readonly World _world = World.Create();
-    private readonly CapturingLogSink _log = new();
-    private readonly List<string> _events = new();
     private readonly Host _host;
 
-    public RoutineTests()
-    {
-        Log.AddSink(_log);
-        _host = new SceneObject("host").AddComponent(new Host(_events));
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(_log);
-        _world.Dispose();
-    }
+    public RoutineTests() => _host = new SceneObject("host").AddComponent(new Host(_events));
 
     private sealed class Host : Component
     {
         private readonly List<string> _events;
         public Host(List<string> events) { _events = events; }
         protected internal override void OnLateUpdate() => _events.Add("late");
-    }
-
-    private void Mark(string what) => _events.Add($"{what}@{_world.Clock.FrameCount}");
-
-    private void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) _world.Step(Frame);
     }
 
     private IEnumerator EveryWait()
@@ -71,18 +50,50 @@ public sealed class RoutineTests : IDisposable
         Mark(what);
     }
 
+    /// <summary>A runner on a clock of its own that the test moves; the world (home of the hosts) is never stepped.</summary>
+    private sealed class OwnClock
+    {
+        public readonly GameClock Clock = new();
+        public readonly RoutineRunner Runner;
+        private readonly List<string> _events;
+
+        public OwnClock(List<string> events)
+        {
+            _events = events;
+            Runner = new RoutineRunner(Clock);
+        }
+
+        public void Step(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                Clock.Advance(Frame);
+                Runner.ResumeFrame();
+                Runner.ResumeEndOfFrame();
+            }
+        }
+
+        public IEnumerator WaitThenMark(object? wait, string what)
+        {
+            yield return wait;
+            _events.Add($"{what}@{Clock.FrameCount}");
+        }
+    }
+
     [Fact]
     public void ScaledWaitsHoldWhileTheTimeScaleIsZeroAndRealWaitsRunOn()
     {
-        _host.StartRoutine(WaitThenMark(new GameTimeWait(0.5f), "game"));
-        _host.StartRoutine(WaitThenMark(new RealTimeWait(0.5f), "real"));
-        Time.TimeScale = 0f;
-        Step(10);
-        Assert.Equal(new[] { "real@5" }, _events.Where(e => e != "late"));
+        var own = new OwnClock(_events);
+        own.Runner.Start(_host, own.WaitThenMark(new GameTimeWait(0.5f), "game"));
+        own.Runner.Start(_host, own.WaitThenMark(new RealTimeWait(0.5f), "real"));
+        own.Clock.TimeScale = 0f;
+        own.Step(10);
+        Assert.Equal(new[] { "real@5" }, _events);
 
-        Time.TimeScale = 1f;
-        Step(5);
-        Assert.Contains("game@15", _events);
+        own.Clock.TimeScale = 1f;
+        own.Step(5);
+        Assert.Equal(new[] { "real@5", "game@15" }, _events);
+        Assert.Equal(0, own.Runner.Count);
     }
 
     [Fact]
@@ -90,11 +101,12 @@ public sealed class RoutineTests : IDisposable
     {
         var wait = Waits.Seconds(0.3f);
         Assert.Same(wait, Waits.Seconds(0.3f));
-        _host.StartRoutine(WaitThenMark(wait, "first"));
-        Step(2);
-        _host.StartRoutine(WaitThenMark(wait, "second"));
-        Step(5);
-        Assert.Equal(new[] { "first@3", "second@5" }, _events.Where(e => e != "late"));
+        var own = new OwnClock(_events);
+        own.Runner.Start(_host, own.WaitThenMark(wait, "first"));
+        own.Step(2);
+        own.Runner.Start(_host, own.WaitThenMark(wait, "second"));
+        own.Step(5);
+        Assert.Equal(new[] { "first@3", "second@5" }, _events);
     }
 
     private IEnumerator Frames(int count, string what)

@@ -4,28 +4,12 @@ using Zarnock.Engine.Tweening;
 
 namespace Zarnock.Engine.Tests.Tweening;
 
-public sealed class TweenTests : IDisposable
+public sealed class TweenTests : WorldFixture
 {
-    private const float Frame = 0.1f;
-    private readonly World _world = World.Create();
-    private readonly CapturingLogSink _log = new();
-    private readonly List<string> _events = new();
-    private readonly SceneObject _box = new("box");
+    private readonly SceneObject _box;
 
-    public TweenTests() => Log.AddSink(_log);
-
-    public void Dispose()
-    {
-        Log.RemoveSink(_log);
-        _world.Dispose();
-    }
-
-    private void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) _world.Step(Frame);
-    }
-
-    private void Mark(string what) => _events.Add($"{what}@{_world.Clock.FrameCount}");
+    // In the constructor: field initialisers run before the fixture has made the world.
+    public TweenTests() => _box = new SceneObject("box");
 
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");

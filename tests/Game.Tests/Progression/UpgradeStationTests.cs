@@ -107,12 +107,26 @@ public sealed class UpgradeStationTests : StationFixture
     }
 
     [Fact]
-    public void TheSkinStationWithoutAnInventoryTellsSoAndDoesNotPause()
+    public void TheSkinStationPausesTheGameAndOpensTheInventoryOnItsSkinTab()
     {
         SeedMap(m => m.roomSaveDatas[2].isUnlocked = true);
         Load();
+        var inventory = UIManager.Instance!.inventoryPanel!.GetComponent<Zarnock.Game.UI.Inventory.UIInventory>()!;
+        Assert.False(inventory.IsOpen);
+
         WalkInto(StationKind.Skin);
-        Assert.Equal(1, Lines(LogLevel.Information, UpgradeSkin.NoInventoryLine));
+        Assert.True(inventory.IsOpen);
+        Assert.Equal(1, inventory.lastTab);
+        Assert.True(inventory.tabToggles[1].IsOn);
+        Assert.True(inventory.tab[1].ActiveSelf);
+        Assert.False(inventory.tab[0].ActiveSelf);
+        Assert.True(GPExecutor.Instance!.IsPause);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(0, Lines(LogLevel.Information, UpgradeSkin.NoInventoryLine));
+
+        // Closing lets the game run again.
+        inventory.Close();
+        Assert.False(inventory.IsOpen);
         Assert.False(GPExecutor.Instance!.IsPause);
         Assert.Equal(1f, Time.TimeScale);
     }

@@ -44,7 +44,7 @@ public static partial class GameMapTemplates
                     barrierSkin = skin,
                 });
                 var relay = piece.RepairZone.SceneObject.AddComponent<PhysicsEvent>();
-                relay.onVolumeEnter.AddListener(barrier.OnRepairZoneEntered);
+                barrier.Keep(relay.onVolumeEnter.AddListener(barrier.OnRepairZoneEntered));
                 map.barrierListEvent.Add(health);
                 list.Add(barrier);
             }

@@ -45,11 +45,11 @@ public static partial class GameMapTemplates
             });
             if (piece.NextRoomID >= 0 && piece.NextRoomID < barriers.Count) gate.nextRoomBarrier.AddRange(barriers[piece.NextRoomID]);
             var relay = piece.Zone.SceneObject.AddComponent<PhysicsEvent>();
-            relay.onVolumeEnter.AddListener(gate.OnZoneEntered);
-            relay.onVolumeExit.AddListener(gate.OnZoneLeft);
+            gate.Keep(relay.onVolumeEnter.AddListener(gate.OnZoneEntered));
+            gate.Keep(relay.onVolumeExit.AddListener(gate.OnZoneLeft));
             // The rest of the game hears about the gunner paying through the bus.
-            gate.inUpgradeZone.AddListener(() => Observer.Instance.Notify(EventID.InUpgradeZone));
-            gate.outUpgradeZone.AddListener(() => Observer.Instance.Notify(EventID.OutUpgradeZone));
+            gate.Keep(gate.inUpgradeZone.AddListener(() => Observer.Instance.Notify(EventID.InUpgradeZone)));
+            gate.Keep(gate.outUpgradeZone.AddListener(() => Observer.Instance.Notify(EventID.OutUpgradeZone)));
             map.blocker.Add(gate);
         }
     }

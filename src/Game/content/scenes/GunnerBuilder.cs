@@ -66,7 +66,7 @@ public static class GunnerBuilder
         var rack = root.AddComponent(new PlayerWeapon());
         rack.weaponList.AddRange(weapons);
         var playerAnim = root.AddComponent(new PlayerAnim { anim = anim });
-        foreach (var gun in weapons) gun.onFireEvent.AddListener(playerAnim.ShootListener);
+        foreach (var gun in weapons) playerAnim.Keep(gun.onFireEvent.AddListener(playerAnim.ShootListener));
         var agent = root.AddComponent(new NavAgent { Speed = 5f, Radius = 0.4f, UpdateRotation = false });
         var controller = root.AddComponent(new PlayerController
         {

@@ -10,7 +10,7 @@ namespace Zarnock.Game.Content.Scenes;
 
 public static partial class HudBuilder
 {
-    public const string InventoryPressedLine = "Inventory pressed: the inventory is not in the game yet.";
+    public const string InventoryPressedLine = "Inventory pressed: the game has no inventory panel.";
     /// <summary>Height of the bottom row's centres above the safe area's bottom edge.</summary>
     public const float ButtonRowY = 250f;
 
@@ -130,9 +130,16 @@ public static partial class HudBuilder
         Gun(Centered("Gun", rt, new Vector2(0f, 26f), new Vector2(140f, 90f)));
         Label(Centered("Title", rt, new Vector2(0f, -58f), new Vector2(180f, 44f)), "Weapons", 34f);
         var button = HudTheme.Button(rt, face);
-        button.OnClick.AddListener(() => Log.Info(InventoryPressedLine));
+        button.Keep(button.OnClick.AddListener(OpenInventory));
         rt.SceneObject.SetActive(false);
         return button;
+    }
+
+    private static void OpenInventory()
+    {
+        var panel = UIManager.IsExist ? UIManager.Instance?.inventoryPanel : null;
+        if (panel?.GetComponent<UI.Inventory.UIInventory>() is { } inventory) inventory.Open();
+        else Log.Info(InventoryPressedLine);
     }
 
     // A pistol's silhouette from a few rounded bars.

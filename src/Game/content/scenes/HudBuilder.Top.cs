@@ -10,8 +10,6 @@ namespace Zarnock.Game.Content.Scenes;
 
 public static partial class HudBuilder
 {
-    public const string SettingsPressedLine = "Settings pressed: the settings dialog is not in the game yet.";
-
     private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), TopCentre = new(0.5f, 1f);
 
     private static void BuildTop(Parts parts)
@@ -43,7 +41,7 @@ public static partial class HudBuilder
         face.OutlineColor = PillEdge;
         Icon(Centered("Gear", rt, Vector2.Zero, new Vector2(78f, 78f)), IconKind.Gear, Color.Hex("#E8ECF5"));
         var button = HudTheme.Button(rt, face);
-        button.OnClick.AddListener(() => Log.Info(SettingsPressedLine));
+        button.Keep(button.OnClick.AddListener(() => Orvix.DialogManager.Instance?.OpenSettingsGame()));
         Pop(rt.SceneObject);
         return button;
     }

@@ -34,6 +34,7 @@ public static class MainScene
             return;
         }
         GameMapTemplates.RegisterAll(lib);
+        ServiceLayer.Create(Name);
 
         // The database holder comes first: the game mode reads the database at its creation.
         new SceneObject("GameRefs").AddComponent(new GRef { gameDB = lib.Database });
@@ -60,6 +61,7 @@ public static class MainScene
 
         // After the game mode: the play button and the level dots read the map it has just built.
         var screen = HudBuilder.Build(hud, ui);
+        ui.inventoryPanel = InventoryBuilder.Build().Inventory.SceneObject;
         executor.AddComponent(new StartLevelKey { play = screen.Play, noThanks = screen.GameOver.noThanks });
         executor.AddComponent(new PadStartKey { play = screen.Play, settings = screen.Settings });
         PausedCardBuilder.Create(hud.Transform);

@@ -80,7 +80,7 @@ public static partial class OffersBuilder
 
         public FreeBonusOpener() => _open = Open;
 
-        protected override void OnStart() => button?.OnClick.AddListener(_open);
+        protected override void OnStart() => Keep(button?.OnClick.AddListener(_open));
 
         protected override void OnUpdate()
         {

@@ -1,5 +1,3 @@
-using Zarnock.Game.Player.Vitals;
-
 namespace Zarnock.Game.Core.Database;
 
 /// <summary>Per-weapon progress, stored under "weapon_state_{id}".</summary>

@@ -1,5 +1,4 @@
 using Zarnock.Engine;
-using Zarnock.Engine.Logging;
 using Zarnock.Game.Core.Events;
 
 namespace Orvix;
@@ -18,22 +17,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
 
     public static bool IsExist => SingletonLog.IsLive(_instance);
 
-    public static T? Instance
-    {
-        get
-        {
-            if (applicationIsQuitting)
-            {
-                Log.Warning(SingletonLog.AlreadyDestroyed(typeof(T)));
-                return null;
-            }
-            lock (_lock)
-            {
-                if (!SingletonLog.IsLive(_instance)) _instance = SingletonLog.Resolve<T>(keepAcrossLoads: true);
-                return _instance;
-            }
-        }
-    }
+    public static T? Instance => SingletonLog.Instance(ref _instance, _lock, applicationIsQuitting, keepAcrossLoads: true);
 
     protected override void OnCreate()
     {

@@ -1,5 +1,4 @@
 using Zarnock.Engine;
-using Zarnock.Engine.Logging;
 
 namespace Zarnock.Game.Core.Events;
 
@@ -29,22 +28,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
         }
     }
 
-    public static T? Instance
-    {
-        get
-        {
-            if (applicationIsQuitting)
-            {
-                Log.Warning(SingletonLog.AlreadyDestroyed(typeof(T)));
-                return null;
-            }
-            lock (_lock)
-            {
-                if (!SingletonLog.IsLive(_instance)) _instance = SingletonLog.Resolve<T>(keepAcrossLoads: false);
-                return _instance;
-            }
-        }
-    }
+    public static T? Instance => SingletonLog.Instance(ref _instance, _lock, applicationIsQuitting, keepAcrossLoads: false);
 
     /// <summary>Called once when this copy becomes the instance at its creation.</summary>
     protected virtual void InitIfExist() { }

@@ -3,7 +3,7 @@ using Zarnock.Engine.Logging;
 
 namespace Zarnock.Game.Core.Events;
 
-/// <summary>The log lines shared by the component singletons.</summary>
+/// <summary>The log lines and the look-up shared by the component singletons.</summary>
 internal static class SingletonLog
 {
     public static string AlreadyDestroyed(Type t) =>
@@ -20,6 +20,24 @@ internal static class SingletonLog
     public static string DisplayText(SceneObject obj) => obj.Name + " (" + nameof(SceneObject) + ")";
 
     public static bool IsLive(Component? c) => c != null && !c.IsDestroyed;
+
+    /// <summary>
+    /// The <c>Instance</c> access both component singletons share: nothing (with the warning) while
+    /// <paramref name="quitting"/>, else the stored live instance, or the one <see cref="Resolve"/> finds or makes.
+    /// </summary>
+    public static T? Instance<T>(ref T? instance, object gate, bool quitting, bool keepAcrossLoads) where T : Component
+    {
+        if (quitting)
+        {
+            Log.Warning(AlreadyDestroyed(typeof(T)));
+            return null;
+        }
+        lock (gate)
+        {
+            if (!IsLive(instance)) instance = Resolve<T>(keepAcrossLoads);
+            return instance;
+        }
+    }
 
     /// <summary>
     /// The look-up both component singletons run when they hold no live instance: find one in the loaded scenes

@@ -42,8 +42,8 @@ public class GPExecutor : Events.Singleton<GPExecutor>
         else Log.Error("GPExecutor: no game mode is set; play cannot start.");
         onInitializationDone.Invoke();
         // After the game mode's own listeners: its end-of-level listener has advanced the counter when this one reads it.
-        Observer.Instance.AddObserver(EventID.EndGameLevel, LogLevelPassed);
-        Observer.Instance.AddObserver(EventID.Dead, LogLevelFailed);
+        Keep(Observer.Instance.AddObserver(EventID.EndGameLevel, LogLevelPassed));
+        Keep(Observer.Instance.AddObserver(EventID.Dead, LogLevelFailed));
     }
 
     protected override void OnUpdate()

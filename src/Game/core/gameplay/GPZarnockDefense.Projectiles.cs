@@ -26,6 +26,7 @@ public partial class GPZarnockDefense
     public void AddWeaponProjToList(Weapon weapon)
     {
         if (weapon == null) return;
+        // Rewired on every weapon change, so removed by hand rather than kept.
         weapon.onFireProjectile.RemoveListener(TakeProjectile);
         weapon.onFireProjectile.AddListener(TakeProjectile);
     }

@@ -87,10 +87,10 @@ public partial class GPZarnockDefense : GPBase
     public override void OnInitializationGame()
     {
         var bus = Observer.Instance;
-        bus.AddObserver(EventID.StartGameLevel, OnStartGameLevel);
-        bus.AddObserver(EventID.EndGameLevel, OnEndGameLevel);
-        bus.AddObserver(EventID.ChangeWeapon, ChangeWeapon);
-        bus.AddObserver(EventID.NextWorld, NextWorld);
+        Keep(bus.AddObserver(EventID.StartGameLevel, OnStartGameLevel));
+        Keep(bus.AddObserver(EventID.EndGameLevel, OnEndGameLevel));
+        Keep(bus.AddObserver(EventID.ChangeWeapon, ChangeWeapon));
+        Keep(bus.AddObserver(EventID.NextWorld, NextWorld));
         InitWeaponProj();
     }
 

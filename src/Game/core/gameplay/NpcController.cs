@@ -24,8 +24,8 @@ public class NpcController : Component
 
     protected override void OnStart()
     {
-        Observer.Instance.AddObserver(EventID.StartGameLevel, OnStartGameLevel);
-        Observer.Instance.AddObserver(EventID.EndGameLevel, OnEndGameLevel);
+        Keep(Observer.Instance.AddObserver(EventID.StartGameLevel, OnStartGameLevel));
+        Keep(Observer.Instance.AddObserver(EventID.EndGameLevel, OnEndGameLevel));
     }
 
     private void OnStartGameLevel(object? data) => SetInCombat(true);

@@ -10,9 +10,7 @@ public sealed class CollectibleBonus : Component
 {
     private static readonly CallBackObserver EndLevel = OnEndGameLevel;
 
-    protected override void OnStart() => Observer.Instance.AddObserver(EventID.EndGameLevel, EndLevel);
-
-    protected override void OnDestroyed() => Observer.Instance.RemoveObserver(EventID.EndGameLevel, EndLevel);
+    protected override void OnStart() => Keep(Observer.Instance.AddObserver(EventID.EndGameLevel, EndLevel));
 
     /// <summary>The table's bonus for the current level counter; 3 past its end.</summary>
     public static void OnEndGameLevel(object? data)

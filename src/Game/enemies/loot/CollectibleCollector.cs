@@ -43,16 +43,8 @@ public sealed class CollectibleCollector : Singleton<CollectibleCollector>
     protected override void OnStart()
     {
         var bus = Observer.Instance;
-        bus.AddObserver(EventID.StartGameLevel, _onStart);
-        bus.AddObserver(EventID.EndGameLevel, _onEnd);
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        var bus = Observer.Instance;
-        bus.RemoveObserver(EventID.StartGameLevel, _onStart);
-        bus.RemoveObserver(EventID.EndGameLevel, _onEnd);
+        Keep(bus.AddObserver(EventID.StartGameLevel, _onStart));
+        Keep(bus.AddObserver(EventID.EndGameLevel, _onEnd));
     }
 
     protected override void OnUpdate()

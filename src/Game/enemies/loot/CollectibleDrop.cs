@@ -21,7 +21,7 @@ public sealed class CollectibleDrop : Component
     public CollectibleDrop() => _dropAll = _ => { DropGold(); DropDiamond(); };
 
     /// <summary>Drops the loot whenever <paramref name="zombie"/> dies.</summary>
-    public void BindTo(Zombie zombie) => zombie.onDied.AddListener(_dropAll);
+    public void BindTo(Zombie zombie) => Keep(zombie.onDied.AddListener(_dropAll));
 
     protected override void OnStart() => ReadData();
 

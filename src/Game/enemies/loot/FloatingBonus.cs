@@ -54,7 +54,7 @@ public sealed class FloatingBonus : Component
     public void Init()
     {
         if (amountText != null) amountText.Value = string.Format("+{0}", bonusAmount);
-        bonusBtn?.OnClick.AddListener(_tapped);
+        Keep(bonusBtn?.OnClick.AddListener(_tapped));
     }
 
     public void FloatFeedback()

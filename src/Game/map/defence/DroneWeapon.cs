@@ -43,8 +43,8 @@ public class DroneWeapon : Component
     public void InitObserver()
     {
         var bus = Observer.Instance;
-        bus.AddObserver(EventID.Dead, _dead);
-        bus.AddObserver(EventID.Revive, _revive);
+        Keep(bus.AddObserver(EventID.Dead, _dead));
+        Keep(bus.AddObserver(EventID.Revive, _revive));
     }
 
     /// <summary>The damage and fire rate of the data's first entry, unscaled.</summary>

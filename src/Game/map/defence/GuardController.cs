@@ -49,7 +49,7 @@ public class GuardController : Component
         GetData();
     }
 
-    public void InitEvent() => updateData.AddListener(_levelChanged);
+    public void InitEvent() => Keep(updateData.AddListener(_levelChanged));
 
     /// <summary>The weapon's stats and the body's material of the current level.</summary>
     public void GetData()

@@ -34,8 +34,8 @@ public class GuardWeapon : Component
     protected override void OnStart()
     {
         var bus = Observer.Instance;
-        bus.AddObserver(EventID.Dead, _dead);
-        bus.AddObserver(EventID.Revive, _revive);
+        Keep(bus.AddObserver(EventID.Dead, _dead));
+        Keep(bus.AddObserver(EventID.Revive, _revive));
     }
 
     /// <summary>Sets the aim up for the guard and fills the projectile pool (once).</summary>

@@ -75,7 +75,7 @@ public class Trap : Component
     {
         ShowState();
         trapUI?.Init(isUnlocked);
-        Observer.Instance.AddObserver(EventID.UpgradeTrap, _upgradeTrap);
+        Keep(Observer.Instance.AddObserver(EventID.UpgradeTrap, _upgradeTrap));
     }
 
     /// <summary>Shows the model once bought and the buy zone until then.</summary>

@@ -29,7 +29,7 @@ public class HitEffect : Component
     protected override void OnCreate()
     {
         propertyBlock ??= new PropertyBlock();
-        if (sufferDamageGO?.GetComponent<Health>() is { } health) health.onSufferDamage.AddListener(_onHit);
+        if (sufferDamageGO?.GetComponent<Health>() is { } health) Keep(health.onSufferDamage.AddListener(_onHit));
         // Pooled objects are made long before their first hit: their flashes are ready from the start.
         for (int i = 0; i < preRends.Count; i++)
             if (preRends[i] is { } rend) FlashOf(rend);

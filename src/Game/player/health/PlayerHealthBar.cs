@@ -47,8 +47,8 @@ public class PlayerHealthBar : UIFillAnimation, IHealthBar
         SetTargetValue(h != null && h.maximumHealth > 0 ? (float)h.currentHealth / h.maximumHealth : 1f, true);
         if (_subscribed) return;
         _subscribed = true;
-        Observer.Instance.AddObserver(EventID.UpgradeStat, _split);
-        Observer.Instance.AddObserver(EventID.ChangeSkin, _split);
+        Keep(Observer.Instance.AddObserver(EventID.UpgradeStat, _split));
+        Keep(Observer.Instance.AddObserver(EventID.ChangeSkin, _split));
     }
 
     /// <summary>

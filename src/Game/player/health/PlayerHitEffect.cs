@@ -37,8 +37,8 @@ public class PlayerHitEffect : Component
     protected override void OnCreate()
     {
         if (player == null) return;
-        player.onSufferDamage.AddListener(_onHit);
-        player.onRevive.AddListener(_onRevive);
+        Keep(player.onSufferDamage.AddListener(_onHit));
+        Keep(player.onRevive.AddListener(_onRevive));
     }
 
     public void Play() => Play(preRends, true);

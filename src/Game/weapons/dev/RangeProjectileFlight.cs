@@ -15,7 +15,7 @@ public sealed class RangeProjectileFlight : Component
     public void Watch(Weapon weapon)
     {
         _take ??= w => { if (w.projectile != null) inFlight.Add(w.projectile); };
-        weapon.onFireProjectile.AddListener(_take);
+        Keep(weapon.onFireProjectile.AddListener(_take));
     }
 
     protected override void OnUpdate()

@@ -26,6 +26,25 @@ public sealed class NpcControllerTests : GameSceneFixture
         Assert.True(anim.GetBool("IsInCombat"));
     }
 
+    [Fact]
+    public void ADestroyedComponentsBusListenersGoWithIt()
+    {
+        LoadGame(0);
+        var (npc, anim) = MakeNpc();
+        Step();
+        var starts = Observer.Instance.CreateListObserverForTopic(EventID.StartGameLevel);
+        var ends = Observer.Instance.CreateListObserverForTopic(EventID.EndGameLevel);
+        int startsBefore = starts.Count, endsBefore = ends.Count;
+
+        SceneObject.Destroy(npc);
+        Step();
+
+        Assert.Equal(startsBefore - 1, starts.Count);
+        Assert.Equal(endsBefore - 1, ends.Count);
+        Observer.Instance.Notify(EventID.StartGameLevel);
+        Assert.False(anim.GetBool("IsInCombat"));
+    }
+
     private static (SceneObject Npc, AnimationController Anim) MakeNpc()
     {
         var builder = new AnimationGraphBuilder("npc").Bool("IsInCombat");

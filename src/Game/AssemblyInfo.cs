@@ -1,0 +1,4 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("Zarnock.Game.Tests")]
+[assembly: InternalsVisibleTo("Zarnock.Game.Bench")]

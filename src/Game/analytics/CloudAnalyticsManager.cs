@@ -1,0 +1,79 @@
+using Zarnock.Engine.Logging;
+using Zarnock.Services;
+
+namespace Orvix;
+
+/// <summary>
+/// The game's side of the analytics service: events and user properties pass only once the service is initialised
+/// and the remote configuration has been fetched (or has fallen back to its defaults, see <see cref="RemoteConfigManager"/>).
+/// </summary>
+public class CloudAnalyticsManager : Singleton<CloudAnalyticsManager>
+{
+    public const string StatusAvailable = "Available", StatusUnavailable = "UnavailableOther";
+
+    public bool isLoaded;
+    public string dependencyStatus = StatusUnavailable;
+    public RemoteConfigManager? remoteConfigManager;
+
+    public bool IsRemoteConfigReady { get; private set; }
+
+    /// <summary>The manager that was last initialised, while it lives (what the event catalogue sends through).</summary>
+    public static CloudAnalyticsManager? Current => current != null && !current.IsDestroyed ? current : null;
+    private static CloudAnalyticsManager? current;
+
+    public bool IsCloudAnalyticsReady() => isLoaded && IsRemoteConfigReady;
+
+    public virtual void Initialize()
+    {
+        Log.Info("Initialize " + GetType().FullName);
+        current = this;
+        remoteConfigManager ??= new RemoteConfigManager();
+        // The desktop service needs nothing installed: it is there or it is not.
+        var status = OutsideServices.Analytics != null ? StatusAvailable : StatusUnavailable;
+        if (status != StatusAvailable)
+        {
+            dependencyStatus = status;
+            Log.Error("Could not resolve all analytics dependencies: " + status);
+            return;
+        }
+        dependencyStatus = status;
+        isLoaded = true;
+        RemoteConfigManager.SetupDefaultConfigs();
+        remoteConfigManager.FetchData(OnFetchSuccess);
+        AnalyticsManager.SetUserPropertyDayPlaying();
+        Log.Info("Analytics dependencies: " + status);
+    }
+
+    private void OnFetchSuccess()
+    {
+        Log.Info("Fetch Success");
+        IsRemoteConfigReady = true;
+        GameUtils.RaiseMessage(new GameMessages.CloudAnalyticsMessage { analyticsAction = CloudAnalyticsAction.Initialized });
+        OutsideServices.RemoteConfig?.Activate();
+    }
+
+    public void FetchData(Action successCallback) => remoteConfigManager?.FetchData(successCallback);
+
+    public void LogAnalyticsEvent(string eventName, string parameterName, double value) =>
+        LogAnalyticsEvent(eventName, new[] { new Parameter(parameterName, value) });
+
+    public void LogAnalyticsEvent(string eventName, Parameter[] param)
+    {
+        if (!IsCloudAnalyticsReady())
+        {
+            Log.Info("Analytics is not ready; \"" + eventName + "\" is dropped.");
+            return;
+        }
+        OutsideServices.Analytics?.LogEvent(eventName, param);
+    }
+
+    public void LogAnalyticsEvent(string eventName)
+    {
+        if (IsCloudAnalyticsReady()) OutsideServices.Analytics?.LogEvent(eventName, ReadOnlySpan<Parameter>.Empty);
+    }
+
+    public void SetUserProperty(string propertyName, string property)
+    {
+        if (IsCloudAnalyticsReady()) OutsideServices.Analytics?.SetUserProperty(propertyName, property);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Zarnock.Game.Tests.Services;
+
+/// <summary>A tiny HTTP server on the loopback address: records request bodies and answers as told.</summary>
+public sealed class LoopbackServer : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private readonly Task _loop;
+    private readonly object _gate = new();
+    private readonly List<string> _bodies = new();
+
+    public LoopbackServer()
+    {
+        int port = FreePort();
+        Url = $"http://127.0.0.1:{port}/";
+        _listener.Prefixes.Add(Url);
+        _listener.Start();
+        _loop = Task.Run(Serve);
+    }
+
+    public string Url { get; }
+
+    /// <summary>The status answered (200 by default).</summary>
+    public volatile int Status = 200;
+    /// <summary>A wait before each answer.</summary>
+    public TimeSpan Delay = TimeSpan.Zero;
+    /// <summary>The body answered to every request.</summary>
+    public string Answer = "{}";
+
+    public IReadOnlyList<string> Bodies
+    {
+        get { lock (_gate) return _bodies.ToArray(); }
+    }
+
+    private static int FreePort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    private async Task Serve()
+    {
+        while (_listener.IsListening)
+        {
+            HttpListenerContext ctx;
+            try { ctx = await _listener.GetContextAsync(); }
+            catch (Exception) { return; }
+            _ = Task.Run(async () =>
+            {
+                try
+                {
+                    using var reader = new StreamReader(ctx.Request.InputStream, Encoding.UTF8);
+                    string body = await reader.ReadToEndAsync();
+                    if (Delay > TimeSpan.Zero) await Task.Delay(Delay);
+                    int status = Status;
+                    if (status / 100 == 2) lock (_gate) _bodies.Add(body);
+                    ctx.Response.StatusCode = status;
+                    var bytes = Encoding.UTF8.GetBytes(Answer);
+                    await ctx.Response.OutputStream.WriteAsync(bytes);
+                    ctx.Response.Close();
+                }
+                catch (Exception) { /* the client went away */ }
+            });
+        }
+    }
+
+    public void Dispose()
+    {
+        try { _listener.Stop(); _listener.Close(); } catch (Exception) { }
+        try { _loop.Wait(TimeSpan.FromSeconds(1)); } catch (Exception) { }
+    }
+}
