@@ -41,7 +41,9 @@ internal static class FocusRingPainter
             return;
         }
 
-        float corner = image is { Shape: ImageShape.RoundedRectangle } ? image.CornerRadius * ppu + gap : gap * 1.5f;
+        float corner = image is { Shape: ImageShape.RoundedRectangle }
+            ? image.CornerRadius * ppu + gap
+            : MathF.Min(r.Width, r.Height) * 0.3f + gap;
         var outer = Grow(r, gap + thick);
         var band = Grow(r, gap + thick * 0.5f);
         RL.DrawRectangleRoundedLinesEx(Draw2D.Rect(Grow(outer, thick * 0.15f)), Roundness(corner + thick, outer), Draw2D.Segments(corner), MathF.Max(1f, thick * 0.3f), Edge);

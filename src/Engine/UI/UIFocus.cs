@@ -9,8 +9,9 @@ namespace Zarnock.Engine.UI;
 /// to bottom, left to right in a row); a panel that covers the screen, such as a dialog's dim, keeps the focus inside
 /// it. Tab and the arrow keys (or the d-pad) move the focus, Shift-Tab moves it back, Enter and Space (or the pad's south
 /// button) press the focused button. The first such key only shows the ring; moving the mouse hides it again.
-/// A canvas that comes up above the focused button (a dialog, an offer) takes the focus, on its
-/// <see cref="Pressable.DefaultFocus"/> button or its first; when it goes, the focus returns where it was.
+/// The first key lands on the screen's <see cref="Pressable.DefaultFocus"/> button (the play button), else the first.
+/// Buttons that come up on a canvas above the focused one (a dialog, an offer) take the focus, on their canvas's
+/// default or the first of them; when they go, the focus returns where it was.
 /// The arrows and the d-pad move the focus only while no joystick steers with them: when none is shown, or something
 /// drawn over it covers its whole area. Nothing here allocates per frame.
 /// </summary>
@@ -24,7 +25,7 @@ public sealed class UIFocus
     private readonly List<int> _canvasRank = new();
     private readonly Pressable?[] _history = new Pressable?[HistoryDepth];
     private int _historyCount;
-    private Canvas? _lastTop;
+    private readonly List<Pressable> _previous = new();
 
     internal UIFocus(UIWorld ui) { _ui = ui; }
 
@@ -68,6 +69,8 @@ public sealed class UIFocus
         input.Consume(Key.Tab);
 
         if (!RingVisible && move == 0 && !padPress) return;
+        // While the ring was away nothing counts as having come up: the next key finds the focus where it was left.
+        if (!RingVisible) _previous.Clear();
         Refresh();
         if (Focused == null) return;
 
@@ -89,29 +92,49 @@ public sealed class UIFocus
         }
     }
 
-    // The buttons in reach, the focus kept valid, and a canvas that came up on top given the focus.
+    // The buttons in reach, the focus kept valid, and buttons that came up above the focus given it.
     private void Refresh()
     {
         BuildScope();
-        if (_scope.Count == 0)
+        bool hadScope = _previous.Count > 0;
+        if (_scope.Count > 0)
         {
-            _lastTop = null;
-            return;
+            int at = Focused != null ? _scope.IndexOf(Focused) : -1;
+            if (at < 0)
+            {
+                // Still there but covered: something came up over it, to which it returns later.
+                if (Focused != null && Alive(Focused) && hadScope) Remember(Focused);
+                Focused = Restore() ?? (hadScope ? CameUp(-1) : null) ?? ScreenDefault();
+            }
+            else if (hadScope && CameUp(_canvasRank[at]) is { } newcomer)
+            {
+                Remember(Focused!);
+                Focused = newcomer;
+            }
         }
-        var top = CanvasOf(_scope[0]);
-        int at = Focused != null ? _scope.IndexOf(Focused) : -1;
-        if (at < 0)
+        _previous.Clear();
+        for (int i = 0; i < _scope.Count; i++) _previous.Add(_scope[i]);
+    }
+
+    // The first button that was not in reach last frame, on a canvas above rank: its canvas's default, else itself.
+    private Pressable? CameUp(int aboveRank)
+    {
+        for (int i = 0; i < _scope.Count; i++)
         {
-            // Still there but covered: something came up over it, to which it returns later.
-            if (Focused != null && Alive(Focused) && top != _lastTop) Remember(Focused);
-            Focused = Restore() ?? DefaultOf(top);
+            if (_canvasRank[i] <= aboveRank || _previous.Contains(_scope[i])) continue;
+            for (int k = i; k < _scope.Count && _canvasRank[k] == _canvasRank[i]; k++)
+                if (_scope[k].DefaultFocus && !_previous.Contains(_scope[k])) return _scope[k];
+            return _scope[i];
         }
-        else if (top != _lastTop && _canvasRank[at] != _canvasRank[0])
-        {
-            Remember(Focused!);
-            Focused = DefaultOf(top);
-        }
-        _lastTop = top;
+        return null;
+    }
+
+    // The screen's main button when it has one, else the first in order.
+    private Pressable ScreenDefault()
+    {
+        for (int i = 0; i < _scope.Count; i++)
+            if (_scope[i].DefaultFocus) return _scope[i];
+        return _scope[0];
     }
 
     private void Step(int direction)
@@ -119,15 +142,6 @@ public sealed class UIFocus
         int at = Focused != null ? _scope.IndexOf(Focused) : -1;
         int n = _scope.Count;
         Focused = _scope[at < 0 ? 0 : ((at + direction) % n + n) % n];
-    }
-
-    private Pressable DefaultOf(Canvas? canvas)
-    {
-        for (int i = 0; i < _scope.Count; i++)
-            if (_scope[i].DefaultFocus && CanvasOf(_scope[i]) == canvas) return _scope[i];
-        for (int i = 0; i < _scope.Count; i++)
-            if (CanvasOf(_scope[i]) == canvas) return _scope[i];
-        return _scope[0];
     }
 
     private void Remember(Pressable p)

@@ -20,20 +20,27 @@ public sealed class GamepadPlayTests : HudFixture
     }
 
     [Fact]
-    public void StartPressesThePlayButtonAndOpensTheSettingsBetweenLevels()
+    public void StartPressesThePlayButtonOrOpensTheSettingsButNothingUnderTheDialog()
     {
         LoadGame();
+        Run(10.2f);   // the opening wipe takes the pointer from the gear until it has opened
         int settings = 0;
         Hud.settingBtn!.GetComponent<Zarnock.Engine.UI.Button>()!.OnClick.AddListener(() => settings++);
 
         // In an upgrade zone the play button steps aside: Start opens the settings.
         Hud.playBtn!.SceneObject.SetActive(false);
         Pointer.ConnectPad().TapPad(GamepadButton.Start);
-        Run(0.1f);
+        Run(0.6f);
         Assert.Equal(1, settings);
+
+        // Under the open dialog the play button is out of reach.
+        Hud.playBtn!.SceneObject.SetActive(true);
+        Pointer.TapPad(GamepadButton.Start);
+        Run(0.1f);
         Assert.False(Mode.IsInGameplay);
 
-        Hud.playBtn!.SceneObject.SetActive(true);
+        Pointer.TapPad(GamepadButton.East);   // the back key closes the dialog
+        Run(0.5f);
         Pointer.TapPad(GamepadButton.Start);
         Run(0.1f);
         Assert.True(Mode.IsInGameplay);

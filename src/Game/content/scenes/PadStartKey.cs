@@ -6,7 +6,8 @@ namespace Zarnock.Game.Content.Scenes;
 
 /// <summary>
 /// The gamepad's Start button: presses the play button when it shows, else, between levels, the settings button.
-/// It goes through the buttons themselves, so their guards apply; during a level neither shows and Start does nothing.
+/// It presses only what a tap could reach, so nothing under a dialog, the inventory or a modal panel reacts; during a
+/// level neither shows and Start does nothing.
 /// </summary>
 public sealed class PadStartKey : Component
 {
@@ -16,7 +17,7 @@ public sealed class PadStartKey : Component
     protected override void OnUpdate()
     {
         if (!GameInput.IsPadReleased(GamepadButton.Start)) return;
-        if (play != null && play.IsInteractableInHierarchy) play.Click();
-        else if (settings != null && settings.IsInteractableInHierarchy) settings.Click();
+        if (play != null && UIClickPoint.TryFind(play, out _)) play.Click();
+        else if (settings != null && UIClickPoint.TryFind(settings, out _)) settings.Click();
     }
 }
