@@ -33,6 +33,12 @@ public sealed class CommandLine
                     3 no display (use --headless or run under xvfb-run), 4 the game cannot start on invalid content,
                     5 another running game holds the data directory, 6 the screenshot could not be written,
                     7 the window failed while running.
+
+        Controls: move with WASD or the arrow keys (or drag in the lower screen); Tab and Shift+Tab choose a button
+                  (the arrows too where the gunner is not steered), Enter or Space press it, Escape is back, F11 full
+                  screen. Gamepad: left stick or d-pad moves, the d-pad chooses a button where the gunner is not
+                  steered, the south button presses it, the east button is back, Start presses play (or opens the
+                  settings between levels). Losing the window's focus during a level pauses it.
         """;
 
     public string? DataDir { get; private set; }
