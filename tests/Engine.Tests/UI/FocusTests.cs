@@ -141,4 +141,21 @@ public sealed class FocusTests : UiFixture
         Step();
         Assert.Equal("bottom left", FocusedName);
     }
+
+    [Fact]
+    public void KeepingTheRingAllocatesNothingPerFrame()
+    {
+        Screen5();
+        Step();
+        Script.TapKey(Key.Tab);
+        Step(5);
+        Assert.True(Focus.RingVisible);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            Script.TapKey(Key.Tab);
+            Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
