@@ -22,6 +22,7 @@ public sealed class CommandLine
           --size WxH            window size in pixels (default 540x960, portrait)
           --validate-content    check the content files and exit (0 valid, 1 invalid)
           --analytics-report    print a summary of the analytics database in the data directory and exit
+          --import-sheet        fetch the sheet ranges named in the content and rewrite the content when it stays valid
           --autoplay            let the autoplay tool play through the joystick and the buttons
           --levels N            with --autoplay: end the run (exit code 0) once N levels are passed
           --max-deaths N        with --autoplay: fail the run (exit code 1) after more than N deaths (default 5)
@@ -51,6 +52,7 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
     public bool ValidateContent { get; private set; }
     public bool AnalyticsReport { get; private set; }
+    public bool ImportSheet { get; private set; }
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
     /// <summary>--size was given: it wins over the window's remembered size.</summary>
@@ -86,6 +88,9 @@ public sealed class CommandLine
                     break;
                 case "--validate-content":
                     c.ValidateContent = true;
+                    break;
+                case "--import-sheet":
+                    c.ImportSheet = true;
                     break;
                 case "--analytics-report":
                     c.AnalyticsReport = true;

@@ -37,6 +37,7 @@ public static class GameApp
             if (cli.Seed is int seed) EngineRandom.Seed(seed);
             if (cli.ValidateContent) return ValidateContent();
             if (cli.AnalyticsReport) return Orvix.AnalyticsReport.Print(dataDir, Console.Out);
+            if (cli.ImportSheet) return ImportSheet();
             return Play(cli, dataDir);
         }
         finally
@@ -56,6 +57,31 @@ public static class GameApp
         if (autoplay == null) return hostResult;
         autoplay.Stop();
         return autoplay.Summary.ExitCode != ExitCodes.Ok ? ExitCodes.AutoplayFailed : hostResult;
+    }
+
+    // The authored folder: the first "content" walking up from the current directory (the repository), else the one the game reads.
+    private static int ImportSheet()
+    {
+        string? dir = null;
+        for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null && dir == null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, ContentLoader.FolderName, ContentFiles.Database))) dir = Path.Combine(d.FullName, ContentLoader.FolderName);
+        dir ??= ContentLoader.FindContentDirectory();
+        if (dir == null)
+        {
+            Console.Error.WriteLine("content: no content folder found next to the executable or above the current directory");
+            return ExitCodes.InvalidContent;
+        }
+        var result = SheetImport.Run(dir);
+        foreach (var e in result.Errors) Console.Error.WriteLine(e);
+        if (result.Errors.Count > 0)
+        {
+            Console.WriteLine($"Sheet import: {result.Errors.Count} error(s); the content in {dir} is unchanged.");
+            return ExitCodes.InvalidContent;
+        }
+        Console.WriteLine(result.ChangedFiles.Count == 0
+            ? $"Sheet import: no sheet ranges are named in {dir}; nothing changed."
+            : $"Sheet import: {result.ListsImported} list(s) imported; rewrote {string.Join(", ", result.ChangedFiles)} in {dir}.");
+        return ExitCodes.Ok;
     }
 
     private static int ValidateContent()
@@ -103,8 +129,8 @@ public static class GameApp
                 return ExitCodes.BadCommandLine;
             }
             Orvix.ApplicationStart.OnStartBeforeSceneLoad();
-            // Until the loading scene runs the start-up sequence, the services start here.
-            Orvix.ServicesStartup.Run(ServicesSettings.Current);
+            // The loading scene starts the services in its sequence; a run that opens another scene starts them here.
+            if (first != Zarnock.Game.Content.Scenes.PreloadScene.Name) Orvix.ServicesStartup.Run(ServicesSettings.Current);
             world.Scenes.LoadScene(first);
             DialogShowcase.FromEnvironment();
             var autoplay = cli.Autoplay

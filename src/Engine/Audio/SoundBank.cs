@@ -33,12 +33,13 @@ public sealed class SoundBank
         Lose = SoundRecipes.Lose();
         PlayerDeath = SoundRecipes.PlayerDeath();
         Revive = SoundRecipes.Revive();
+        PlayerHurt = SoundRecipes.PlayerHurt();
         Upgrade = SoundRecipes.Upgrade();
         Music = MusicLoop.Build();
         All = new[]
         {
             Rifle, Shotgun, Uzi, Pistol, RocketLaunch, Explosion, FlamethrowerLoop, LaserLoop, Coin, CoinShower, Diamond, Click,
-            Equip, ZombieGrowl, ZombieHit, BarrierHit, Rebuild, LevelWin, Lose, PlayerDeath, Revive, Upgrade, Music,
+            Equip, ZombieGrowl, ZombieHit, BarrierHit, Rebuild, LevelWin, Lose, PlayerDeath, PlayerHurt, Revive, Upgrade, Music,
         };
     }
 
@@ -63,6 +64,7 @@ public sealed class SoundBank
     public AudioClip LevelWin { get; }
     public AudioClip Lose { get; }
     public AudioClip PlayerDeath { get; }
+    public AudioClip PlayerHurt { get; }
     public AudioClip Revive { get; }
     public AudioClip Upgrade { get; }
     /// <summary>The background loop.</summary>

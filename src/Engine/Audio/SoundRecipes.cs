@@ -131,6 +131,12 @@ internal static class SoundRecipes
         .Noise(0f, 0.4f, 0.4f, Envelope.Hit(0.35f), 2000f, 300f)
         .Normalize(0.7f).Build("player-death");
 
+    /// <summary>A short grunt with a thud: the gunner taking a hit.</summary>
+    public static AudioClip PlayerHurt() => new ClipSynth(0.3f, seed: 31)
+        .Tone(Waveform.Square, 0f, 0.22f, 240f, 0.45f, Envelope.Hit(0.2f), 120f)
+        .Noise(0f, 0.12f, 0.5f, Envelope.Hit(0.1f), 1800f, 300f)
+        .Normalize(0.6f).Build("player-hurt");
+
     public static AudioClip Revive() => new ClipSynth(1f)
         .Sequence(Waveform.Sine, 0f, 0.1f, 0.5f, 0.35f, new Envelope(0.01f, 0.15f, 0.4f, 0.25f),
             ClipSynth.Note("C5"), ClipSynth.Note("G5"), ClipSynth.Note("C6"), ClipSynth.Note("E6"), ClipSynth.Note("G6"))

@@ -110,6 +110,8 @@ public sealed class SceneManager
         if (root.RootScene == Persistent) return;
         root.RootScene?.RemoveRoot(root);
         Persistent.AddRoot(root);
+        // An object kept while its scene is still being built would otherwise wait for a refresh that never comes.
+        root.RefreshHierarchy();
     }
 
     /// <summary>Advances the pending loads; runs once per frame before any hook.</summary>

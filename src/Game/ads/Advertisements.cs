@@ -1,47 +1,181 @@
+using System.Collections;
+using Zarnock.Engine;
 using Zarnock.Engine.Logging;
+using Zarnock.Engine.Preferences;
+using Zarnock.Engine.Routines;
 
 namespace Orvix.Ads;
 
 /// <summary>
-/// Every advertisement goes through here. While no provider is attached, a request runs its continuation at once,
-/// so the game never waits on an advertisement that cannot show. Grows into the full facade with rewarded videos,
-/// banners, capping and the remove-ads rule.
+/// Every advertisement goes through here. The facade builds one provider at start-up, applies the start-up ads
+/// switch and the remove-ads flag, reports each show attempt to analytics and hands the request on. An interstitial's
+/// continuation always runs exactly once; a rewarded video's completion runs only when the reward is earned.
 /// </summary>
 public class Advertisements : Singleton<Advertisements>
 {
-    /// <summary>The mediation provider; none yet.</summary>
-    public IInterstitialProvider? Provider { get; set; }
+    public const string removeAds = "REMOVE_ADS";
+    public const string CAN_SHOW_CONSENT = "CAN_SHOW_CONSENT";
 
-    /// <summary>The rewarded-video provider; none yet, so no video is ever available.</summary>
-    public IRewardedVideoProvider? RewardedProvider { get; set; }
-
-    /// <summary>Whether a rewarded video is ready to show now.</summary>
-    public bool IsRewardVideoAvailable() => RewardedProvider != null && RewardedProvider.IsRewardVideoAvailable();
-
-    /// <summary>
-    /// Shows a rewarded video; true when one went on screen. <paramref name="CompleteMethod"/> runs with true once the
-    /// reward is earned. Without a provider the player is told no video is available and false is returned.
-    /// </summary>
-    public bool ShowRewardedVideo(Action<bool>? CompleteMethod, string Placement)
+    public bool isTestAds;
+    public bool enableConsentFlow = true;
+    public bool enableDebugger;
+    public SupportedAdvertisers typeAdvertiser = SupportedAdvertisers.Mediation;
+    public OrvixPublisher publisher = OrvixPublisher.InHouse;
+    public List<Advertiser> advertisers = new()
     {
-        if (RewardedProvider == null)
+        new Advertiser(null, SupportedAdvertisers.Mediation, new List<AdvertiserSettings>
         {
-            Log.Info("Advertisements: no rewarded video available, \"" + Placement + "\" not shown.");
-            return false;
+            new(SupportedPlatforms.Android, "house-ads-app", "", "", ""),
+        }),
+    };
+
+    public bool initialized;
+    public Advertiser? advertiser;
+    /// <summary>The provider every request goes to (tests may put their own here).</summary>
+    public ICustomAds? selectedAdvertiser;
+    public bool isBannerOnScreen;
+    public bool hideBanners;
+
+    private Action<bool, BannerPosition, BannerType>? _bannerResult;
+
+    public OrvixPublisher Pulisher => publisher;
+
+    /// <summary>Reads true while the consent dialog may be shown; written by the dialog's answers.</summary>
+    public static bool CanShowConsent
+    {
+        get => Prefs.GetInt(CAN_SHOW_CONSENT, 0) == 0;
+        set
+        {
+            Prefs.SetInt(CAN_SHOW_CONSENT, value ? 0 : 1);
+            Prefs.Save();
         }
-        Log.Info("Rewarded video loaded from " + RewardedProvider);
-        return RewardedProvider.ShowRewardVideo(CompleteMethod, Placement);
     }
 
-    /// <summary>Shows an interstitial and then calls <paramref name="InterstitialClosed"/> (at once when none can show).</summary>
-    public void ShowInterstitial(Action InterstitialClosed, string placement, bool autoDisableLoading, bool enableLoadingCanvas)
+    public void Initialize()
     {
-        if (Provider == null)
+        Log.Info("Initialize " + GetType().FullName);
+        if (initialized) return;
+        StartRoutine(InitializeRoutine());
+    }
+
+    private IEnumerator InitializeRoutine()
+    {
+        ContinueInitialization();
+        yield return null;
+    }
+
+    private void ContinueInitialization()
+    {
+        switch (typeAdvertiser)
         {
-            Log.Info("Advertisements: no provider, interstitial \"" + placement + "\" skipped.");
+            case SupportedAdvertisers.AltMediation:
+            case SupportedAdvertisers.Mediation:
+                var provider = SceneObject.AddComponent<CustomMediation>();
+                var entry = advertisers.Find(a => a.advertiser == SupportedAdvertisers.Mediation);
+                if (entry != null) advertiser = new Advertiser(provider, SupportedAdvertisers.Mediation, entry.advertiserSettings);
+                else Destroy(provider);
+                break;
+            case SupportedAdvertisers.DirectNetwork:
+                break;
+            default:
+                Log.Warning("Orvix - Failed to Set up Mobile Ads - UnKnow type Advertiser");
+                break;
+        }
+        selectedAdvertiser = advertiser?.advertiserScript;
+        selectedAdvertiser?.InitializeAds(advertiser!.advertiserSettings, isTestAds, enableDebugger, enableConsentFlow);
+        initialized = true;
+    }
+
+    public bool CanShowAds() => !Prefs.HasKey(removeAds) || Prefs.GetInt(removeAds) == 0;
+
+    public void RemoveAds(bool remove)
+    {
+        Prefs.SetInt(removeAds, remove ? 1 : 0);
+        if (remove) HideBanner();
+    }
+
+    public void ShowInterstitial(Action? InterstitialClosed, string Placement, bool autoDisableLoading, bool enableLoadingCanvas)
+    {
+        if (!AdsStartup.EnableAds || !CanShowAds() || selectedAdvertiser == null)
+        {
             InterstitialClosed?.Invoke();
             return;
         }
-        Provider.ShowInterstitial(InterstitialClosed, placement, autoDisableLoading, enableLoadingCanvas);
+        Log.Info("Interstitial loaded from " + selectedAdvertiser);
+        bool shown = selectedAdvertiser.ShowInterstitial(InterstitialClosed, Placement, autoDisableLoading, enableLoadingCanvas);
+        AdsOutside.LogShowInterstitial(shown, Placement);
+        if (shown) AdsOutside.LogImpdauInterPassed();
     }
+
+    public bool ShowRewardedVideo(Action<bool>? CompleteMethod, string Placement)
+    {
+        if (!AdsStartup.EnableAds)
+        {
+            CompleteMethod?.Invoke(true);
+            return false;
+        }
+        if (selectedAdvertiser == null)
+        {
+            AdsOutside.ShowAdsNotAvailable();
+            return false;
+        }
+        Log.Info("Rewarded video loaded from " + selectedAdvertiser);
+        bool shown = selectedAdvertiser.ShowRewardVideo(CompleteMethod, Placement);
+        AdsOutside.LogShowReward(shown, Placement);
+        if (!shown) return false;
+        AdsOutside.LogImpdauRewardPassed();
+        return true;
+    }
+
+    public bool IsInterstitialAvailable() => CanShowAds() && selectedAdvertiser != null && selectedAdvertiser.IsInterstitialAvailable();
+
+    public bool IsRewardVideoAvailable() => selectedAdvertiser != null && selectedAdvertiser.IsRewardVideoAvailable();
+
+    public void ShowBanner(BannerPosition position, BannerType bannerType)
+    {
+        if (!AdsStartup.EnableAds || !CanShowAds()) return;
+        hideBanners = false;
+        LoadBanner(position, bannerType);
+    }
+
+    public void LoadBanner(BannerPosition position, BannerType bannerType)
+    {
+        if (selectedAdvertiser == null)
+        {
+            isBannerOnScreen = false;
+            Log.Error("No Banners Available");
+            return;
+        }
+        Log.Info("Banner loaded from " + selectedAdvertiser);
+        selectedAdvertiser.ShowBanner(position, bannerType, _bannerResult ??= BannerDisplayedResult);
+    }
+
+    public void BannerDisplayedResult(bool succesfullyDisplayed, BannerPosition position, BannerType bannerType)
+    {
+        if (succesfullyDisplayed)
+        {
+            isBannerOnScreen = true;
+            Log.Info("Banner is on screen");
+            return;
+        }
+        Log.Info("Banner failed to load -> trying another advertiser");
+        if (hideBanners) Log.Info("Stop Loading Banners");
+        else LoadBanner(position, bannerType);
+    }
+
+    public void HideBanner()
+    {
+        Log.Info("Hide Banners");
+        hideBanners = true;
+        selectedAdvertiser?.HideBanner();
+        isBannerOnScreen = false;
+    }
+
+    public bool IsBannerOnScreen() => isBannerOnScreen;
+
+    public void ContinueConsentFlow() => selectedAdvertiser?.ContinueConsentFlow();
+
+    public ICustomAds? GetInterstitialAdvertiser() => advertiser?.advertiserScript;
+    public ICustomAds? GetRewardedVideoAdvertiser() => advertiser?.advertiserScript;
+    public ICustomAds? GetBannerAdvertiser() => advertiser?.advertiserScript;
 }

@@ -32,6 +32,7 @@ public sealed partial class AutoplayBrain
             SetActivity("collecting coins");
             return;
         }
+        if (FollowTutorial(at)) return;
         if (PayRoom(at, partial: false)) return;
         if (BuyUpgrades(at)) return;
         // The stations come back a few seconds after a level; give them the chance at the gold before the rooms do.
@@ -43,6 +44,7 @@ public sealed partial class AutoplayBrain
         // Part-paying a room is saving up for it; save for an upgrade instead when one is nearer.
         if (_paying != null || CheapestUpgradeSeen() >= (CheapestBlocker(partial: true)?.GoldRemain ?? int.MaxValue))
             if (PayRoom(at, partial: true)) return;
+        if (UseTeleport(at)) return;
         GoPlay(at);
     }
 

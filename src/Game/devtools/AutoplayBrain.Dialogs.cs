@@ -11,7 +11,7 @@ public sealed partial class AutoplayBrain
 
     /// <summary>
     /// Answers whatever dialog is open, through its own buttons: the rating prompt with "later", any other closable
-    /// panel with its close button, else the back key. True while one is open.
+    /// panel with its close button, else the back key (the inventory is left to the shopping step). True while one is open.
     /// </summary>
     private bool AnswerDialogs()
     {
@@ -24,6 +24,8 @@ public sealed partial class AutoplayBrain
         }
         var top = BaseScene.Top;
         if (top == null || top.IsDestroyed || !top.SceneObject.ActiveInHierarchy || top.isDoOffed) return false;
+        // The inventory is opened and closed by the shopping step itself.
+        if (top.GetComponent<Zarnock.Game.UI.Inventory.UIInventory>() != null) return false;
         Idle("closing a panel");
         if (top.closeBtn != null ? Click(top.closeBtn) : TapKey(Key.Escape)) PanelsClosed++;
         return true;

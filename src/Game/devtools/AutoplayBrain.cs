@@ -62,6 +62,7 @@ public sealed partial class AutoplayBrain
 
     public void Tick()
     {
+        if (AnswerAdvertising()) return;
         if (!_view.Refresh())
         {
             Idle("waiting for the game scene");

@@ -1,19 +1,16 @@
 using Zarnock.Engine;
-using Zarnock.Game.Content.Builders;
 using Zarnock.Game.Persistence;
 
 namespace Zarnock.Game.Map;
 
-/// <summary>Switches a barrier's look to the one of the shared barrier level.</summary>
+/// <summary>Switches a barrier's look to the one of the shared barrier level: look i shows exactly at level i.</summary>
 public class BarrierSkin : Component
 {
-    /// <summary>The looks from light to heavy.</summary>
+    /// <summary>One look per barrier level, index = level.</summary>
     public List<SceneObject> modelSkin = new();
-    /// <summary>The map's barrier level cap, which spreads the looks over the levels.</summary>
-    public int levelCap;
 
-    /// <summary>The look shown at <paramref name="level"/>.</summary>
-    public int SkinIndexFor(int level) => Math.Min(BarrierLooks.ForLevel(level, levelCap), Math.Max(0, modelSkin.Count - 1));
+    /// <summary>The look shown at <paramref name="level"/>; a level past the last look keeps the last one, so the barrier never vanishes.</summary>
+    public int SkinIndexFor(int level) => Math.Clamp(level, 0, Math.Max(0, modelSkin.Count - 1));
 
     public void SetCurrentBarrierSkin()
     {

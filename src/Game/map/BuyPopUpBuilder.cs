@@ -38,6 +38,7 @@ public static class BuyPopUpBuilder
         var buttonRect = RectTransform.Create("Button", panel).Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(400f, 140f), new Vector2(0.5f, 0f));
         var face = buttonRect.SceneObject.AddComponent(new Image { Color = ButtonColor, Shape = ImageShape.RoundedRectangle, CornerRadius = 30f });
         var button = buttonRect.SceneObject.AddComponent(new Button { TargetGraphic = face });
+        buttonRect.SceneObject.AddComponent<Audio.SFXButton>();
         float textX = 0f;
         if (coin)
         {

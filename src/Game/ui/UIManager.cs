@@ -75,7 +75,7 @@ public class UIManager : Singleton<UIManager>
         else SetActive(Target(rebuildBtn), false);
     }
 
-    private static bool AnyBarrierDamaged() => Utilities.CurrentMap?.AnyBarrierDamaged() ?? false;
+    private static bool AnyBarrierDamaged() => Utilities.MapManager?.AnyBarrierDamaged() ?? false;
 
     private void OnStartGameLevel(object? data)
     {
@@ -114,7 +114,7 @@ public class UIManager : Singleton<UIManager>
         CheckBrokenBarrier(null);
         Show(environmentProgress);
         Show(settingBtn);
-        if (Utilities.IsPassLevelTutAndRebuildTut || !TutorialRuns()) Show(playBtn);
+        if (Utilities.IsPassLevelTutAndRebuildTut) Show(playBtn);
         if (!SceneObject.IsDestroyed) SetActive(inventoryBtn, Utilities.IsInventoryBtnActive);
         _victory = null;
     }
@@ -148,9 +148,6 @@ public class UIManager : Singleton<UIManager>
         if (IsInGameplay() || isDoingBarrierTut) return;
         SetPlayAndRebuildBtnActive();
     }
-
-    // During the tutorial levels the tutorial brings the play button back itself; without one nobody else would.
-    private static bool TutorialRuns() => World.Current.FindObjectOfType<Progression.GameTutorial>() != null;
 
     private static bool IsInGameplay() => GPExecutor.IsExist && GPExecutor.Instance!.Gameplay is { IsInGameplay: true };
 

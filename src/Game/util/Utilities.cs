@@ -1,3 +1,4 @@
+using Zarnock.Engine.Logging;
 using Zarnock.Engine.Preferences;
 using Zarnock.Engine.Routines;
 using Zarnock.Game.Core.Database;
@@ -22,23 +23,42 @@ public static partial class Utilities
     /// <summary>One shared wait of game time per duration in seconds: the engine's cache, which <see cref="GetWfs"/> fills.</summary>
     public static IReadOnlyDictionary<float, GameTimeWait> Wfs => Waits.SharedSeconds;
 
-    /// <summary>The game mode of the game scene.</summary>
-    public static GPZarnockDefense Gameplay =>
-        CurrentGameplay() ?? throw new InvalidOperationException("The game scene has no executor with a defence game mode.");
+    /// <summary>The game mode of the game scene; null (logged) outside it.</summary>
+    public static GPZarnockDefense? Gameplay
+    {
+        get
+        {
+            var mode = CurrentGameplay();
+            if (mode == null) Log.Error("Utilities.Gameplay: the scene has no executor with a defence game mode.");
+            return mode;
+        }
+    }
 
-    /// <summary>The gunner.</summary>
-    public static PlayerController Player =>
-        Gameplay.player ?? throw new InvalidOperationException("The game mode has no gunner set.");
+    /// <summary>The gunner; null (logged) when the game mode has none.</summary>
+    public static PlayerController? Player
+    {
+        get
+        {
+            var mode = Gameplay;
+            if (mode == null) return null;
+            if (mode.player == null) Log.Error("Utilities.Player: the game mode has no gunner set.");
+            return mode.player;
+        }
+    }
 
     /// <summary>The current map; null while the level runs without one.</summary>
-    public static MapManager? MapManager => Gameplay.map;
+    public static MapManager? MapManager => CurrentGameplay()?.map;
 
-    /// <summary>The current map, or none when no game scene (or no map) is loaded; never throws.</summary>
-    public static MapManager? CurrentMap => CurrentGameplay()?.map;
-
-    /// <summary>The loaded game database.</summary>
-    public static GameDatabase GameDB =>
-        GameDatabase.Instance ?? throw new InvalidOperationException("No game database is loaded.");
+    /// <summary>The loaded game database; null (logged) when none is loaded.</summary>
+    public static GameDatabase? GameDB
+    {
+        get
+        {
+            var db = GameDatabase.Instance;
+            if (db == null) Log.Error("Utilities.GameDB: no game database is loaded.");
+            return db;
+        }
+    }
 
     public static bool IsEnoughGold(int amount) => PlayerSave.Gold >= amount;
 
@@ -59,7 +79,7 @@ public static partial class Utilities
     {
         get
         {
-            var map = CurrentMap;
+            var map = MapManager;
             if (map != null && map.id != 0) return true;
             if (map != null && map.room.Count > 2 && map.room[2] is { } third && !third.IsDestroyed && third.ActiveInHierarchy) return true;
             return CurrentTutorial() is { skipTutorial: true };

@@ -9,7 +9,7 @@ public sealed class SoundBankTests
         { "rifle", 0.3f }, { "shotgun", 0.55f }, { "uzi", 0.1f }, { "pistol", 0.2f }, { "rocket", 0.9f },
         { "explosion", 1.3f }, { "flamethrower", 1f }, { "laser", 0.5f }, { "coin", 0.16f }, { "coins", 0.9f },
         { "diamond", 0.6f }, { "click", 0.05f }, { "equip", 0.3f }, { "growl", 0.9f }, { "zombie-hit", 0.22f },
-        { "barrier-hit", 0.32f }, { "rebuild", 0.45f }, { "win", 1.7f }, { "lose", 1.5f }, { "player-death", 1f },
+        { "barrier-hit", 0.32f }, { "rebuild", 0.45f }, { "win", 1.7f }, { "lose", 1.5f }, { "player-death", 1f }, { "player-hurt", 0.3f },
         { "revive", 1f }, { "upgrade", 0.55f }, { "music", 16 * 60f / 112f },
     };
 

@@ -62,6 +62,20 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void AnObjectKeptWhileItsSceneIsBuiltStillComesAlive()
+    {
+        _world.Scenes.Register("A", _ =>
+        {
+            var kept = new SceneObject("kept");
+            kept.AddComponent(new Marker { Log = _log });
+            SceneObject.KeepAcrossLoads(kept);
+        });
+        _world.Scenes.LoadScene("A");
+        Assert.Equal(new[] { "kept.create" }, _log);
+        Assert.True(_world.FindObjectOfType<Marker>()!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void ReloadByIndexRebuildsTheActiveSceneAtTheStartOfTheNextFrame()
     {
         Register("A");

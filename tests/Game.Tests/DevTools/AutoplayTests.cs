@@ -19,17 +19,23 @@ public sealed class AutoplayTests : Zarnock.Game.Tests.Content.Scenes.ShippedGam
         EngineRandom.Seed(5);
     }
 
-    private AutoplaySummary Play(AutoplayOptions options, int maxFrames)
+    private AutoplaySummary Play(AutoplayOptions options, int maxFrames) => Run(options, maxFrames).Summary;
+
+    private Autoplay Run(AutoplayOptions options, int maxFrames, Action? eachFrame = null)
     {
         World.Scenes.LoadScene(MainScene.Name);
         var tool = Autoplay.Begin(options);
-        for (int frame = 0; frame < maxFrames && !tool.IsFinished; frame++) World.Step(Dt);
+        for (int frame = 0; frame < maxFrames && !tool.IsFinished; frame++)
+        {
+            World.Step(Dt);
+            eachFrame?.Invoke();
+        }
         tool.Stop();
-        return tool.Summary;
+        return tool;
     }
 
     [Fact]
-    public void FromAFreshStoreItPassesTheFirstFiveLevelsOpensARoomAndBuysAnUpgrade()
+    public void FromAFreshStoreItPassesTheFirstFiveLevelsOpensARoomAndCompletesTheTutorial()
     {
         var summary = Play(new AutoplayOptions { Levels = 5, MaxDeaths = 2, TimeoutSeconds = 900f }, 60 * 900);
 
@@ -39,9 +45,47 @@ public sealed class AutoplayTests : Zarnock.Game.Tests.Content.Scenes.ShippedGam
         Assert.Equal(5, PlayerSave.CurrentGameLevel);
         Assert.Equal(0, summary.MapId);
         Assert.True(summary.RoomsOpened >= 1, summary.Line());
-        Assert.True(summary.UpgradesBought >= 1, summary.Line());
         Assert.Equal(0, LogLines.Count(LogLevel.Error));
         Assert.Contains(LogLines.Lines, l => l.Message == summary.Line());
+        // The new player's path: every step of the tutorial was done on the way.
+        foreach (var key in new[] { "drag_to_move_tutorial", "unlock_room_tutorial", "upgrade_gun_tutorial", "rebuild_tutorial" })
+            Assert.True(Zarnock.Engine.Preferences.Prefs.GetInt(key) == 1, key);
+    }
+
+    [Fact]
+    public void WithGoldInHandItBuysUpgradesAtTheStationsBeforePlaying()
+    {
+        PlayerSave.CurrentGameLevel = 3;
+        PlayerSave.Gold = 200;
+        var summary = Play(new AutoplayOptions { Levels = 1, MaxDeaths = 1, TimeoutSeconds = 300f }, 60 * 300);
+
+        Assert.Equal(AutoplayOutcome.Passed, summary.Outcome);
+        Assert.True(summary.UpgradesBought >= 1, summary.Line());
+    }
+
+    [Fact]
+    public void OnTheSecondMapItRidesATeleportBetweenLevelsAndBothGatesAreDownAfterTheLevel()
+    {
+        PlayerSave.CurrentGameLevel = 9;
+        // On arrival in the second world: gold enough to open its rooms up to the far pad.
+        bool seeded = false;
+        var tool = Run(new AutoplayOptions { Levels = 2, MaxDeaths = 3, TimeoutSeconds = 900f }, 60 * 900, () =>
+        {
+            if (seeded || GPExecutorMapOrNull() != 1) return;
+            PlayerSave.Gold = 2000;
+            seeded = true;
+        });
+
+        Assert.Equal(AutoplayOutcome.Passed, tool.Summary.Outcome);
+        Assert.Equal(1, tool.Summary.MapId);
+        Assert.True(tool.Brain.TeleportsUsed >= 1, tool.Summary.Line());
+        // The gates settle within their half second after the level.
+        for (int i = 0; i < 40; i++) World.Step(Dt);
+        var pads = World.FindObjectsOfType<Zarnock.Game.Map.Teleport>();
+        Assert.Equal(2, pads.Count);
+        Assert.All(pads, p => Assert.False(p.isGateUp));
+        Assert.All(pads, p => Assert.Equal(Zarnock.Game.Map.Teleport.GateDownHeight, p.gate!.LocalPosition.Y, 3));
+        Assert.Equal(0, LogLines.Count(LogLevel.Error));
     }
 
     [Fact]
@@ -56,6 +100,9 @@ public sealed class AutoplayTests : Zarnock.Game.Tests.Content.Scenes.ShippedGam
         Assert.Equal(1, summary.MapId);
         Assert.Equal(1, GPExecutorMap());
     }
+
+    private static int? GPExecutorMapOrNull() =>
+        Zarnock.Game.Core.Gameplay.GPExecutor.IsExist ? Zarnock.Game.Core.Gameplay.GPExecutor.Instance!.Gameplay?.map?.id : null;
 
     private static int GPExecutorMap() => Zarnock.Game.Core.Gameplay.GPExecutor.Instance!.Gameplay!.map!.id;
 

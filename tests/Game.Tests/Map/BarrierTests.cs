@@ -80,8 +80,7 @@ public sealed class BarrierTests : MapFixture
         int max = Db.barrierData.healthUpgradeStat[3];
         Assert.Equal((max, left), (waiting.health.maximumHealth, waiting.health.currentHealth));
         Assert.Equal((max, max), (intact.health!.maximumHealth, intact.health.currentHealth));
-        int look = BarrierLooks.ForLevel(3, Map.mapLimitation.barrierLevel);
-        Assert.Equal(new[] { look }, Enumerable.Range(0, intact.barrierSkin!.modelSkin.Count).Where(i => intact.barrierSkin.modelSkin[i].ActiveSelf));
+        Assert.Equal(new[] { 3 }, Enumerable.Range(0, intact.barrierSkin!.modelSkin.Count).Where(i => intact.barrierSkin.modelSkin[i].ActiveSelf));
     }
 
     [Fact]

@@ -111,7 +111,7 @@ public sealed class LevelFlowPanelTests : HudFixture
         Assert.True(Hud.gameOverPanel!.ActiveSelf);
 
         var videos = new PayingVideos();
-        Advertisements.Instance!.RewardedProvider = videos;
+        Advertisements.Instance!.selectedAdvertiser = new TestAds { Videos = videos };
         GameOver.revive.Click();
         Assert.Equal(new[] { GameOverPanel.RevivePlacement }, videos.Shown);
         Assert.Equal(1, revived());

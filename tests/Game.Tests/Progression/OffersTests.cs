@@ -26,8 +26,7 @@ public sealed class OffersTests : Zarnock.Game.Tests.Content.Scenes.ShippedGameF
         var ads = new SceneObject("ads");
         SceneObject.KeepAcrossLoads(ads);
         var facade = ads.AddComponent<Advertisements>();
-        facade.RewardedProvider = _videos;
-        facade.Provider = _interstitials;
+        facade.selectedAdvertiser = new TestAds { Videos = _videos, Interstitials = _interstitials };
     }
 
     private UIAdsManager Manager => World.FindObjectOfType<UIAdsManager>()!;

@@ -69,7 +69,7 @@ public sealed class PurchaseTests : IDisposable
 
         // A video that pays out grants the purchase for free.
         var video = new Video();
-        Advertisements.Instance!.RewardedProvider = video;
+        Advertisements.Instance!.selectedAdvertiser = new TestAds { Videos = video };
         Assert.True(Utilities.InteractableBtnDiamondResponse(_button, 30, Utilities.IsRewardVideoAvailable(), Grant, "Rebuild_Barrier"));
         Assert.Equal("Rebuild_Barrier", video.Placement);
         Assert.Equal(1, _granted);

@@ -34,16 +34,28 @@ public sealed class FocusOrderTests : Stations.StationFixture
     }
 
     [Fact]
-    public void OnTheHudTheFirstKeyLandsOnPlayAndTabGoesOnToTheGearAndBack()
+    public void OnTheHudTheFirstKeyLandsOnPlayAndTabWalksTheScreenInReadingOrder()
     {
+        Seed(PlayerSave.KEY_CURRENT_GAME_LEVEL, 12);   // past the tutorial, which keeps the taps (and keys) to itself
         LoadAndOpen();
         Tap(Key.Tab);
         Assert.True(Focus.RingVisible);
         Assert.Same(Play, Focus.Focused);
-        Assert.Equal(new Pressable[] { Settings, Play }, Focus.Scope);
+        var inventory = Hud.inventoryBtn!.GetComponent<Button>()!;
+        // The offers' free-diamonds opener sits on the canvas above the HUD; then the HUD top to bottom, left to right.
+        Assert.Equal(new[] { "Opener", "Settings", "Inventory button", "Face" }, Focus.Scope.Select(p => p.SceneObject.Name));
+        Assert.Same(inventory, Focus.Scope[2]);
 
         Tap(Key.Tab);
+        Assert.Equal("Opener", Focus.Focused!.SceneObject.Name);
+        Tap(Key.Tab);
         Assert.Same(Settings, Focus.Focused);
+        _keys.PressKey(Key.LeftShift);
+        Tap(Key.Tab);
+        _keys.ReleaseKey(Key.LeftShift);
+        Assert.Equal("Opener", Focus.Focused!.SceneObject.Name);
+        Tap(Key.Tab);
+        Tap(Key.Tab);
         Tap(Key.Tab);
         Assert.Same(Play, Focus.Focused);
 

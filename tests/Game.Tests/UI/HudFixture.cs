@@ -41,13 +41,23 @@ public abstract class HudFixture : Content.Scenes.ShippedGameFixture
     protected SceneObject RebuildButton => Hud.rebuildBtn!.SceneObject;
     protected GPZarnockDefense Mode => GPExecutor.Instance!.Gameplay!;
 
-    /// <summary>Loads "Main" at <paramref name="counter"/> and lets the pop-ups finish opening.</summary>
-    protected void LoadGame(int counter = 0)
+    /// <summary>
+    /// Loads "Main" at <paramref name="counter"/> and lets the pop-ups finish opening; unless <paramref name="tutorial"/>,
+    /// the tutorial's steps are already done, so only the HUD's own rules move the buttons.
+    /// </summary>
+    protected void LoadGame(int counter = 0, bool tutorial = false)
     {
         PlayerSave.CurrentGameLevel = counter;
+        if (!tutorial)
+            foreach (var key in TutorialKeys) Zarnock.Engine.Preferences.Prefs.SetInt(key, 1);
         World.Scenes.LoadScene(MainScene.Name);
         Run(0.5f);
     }
+
+    protected static readonly string[] TutorialKeys =
+    {
+        GameTutorial.DRAG_TO_MOVE_TUTORIAL, GameTutorial.UNLOCK_ROOM_TUTORIAL, GameTutorial.UPGRADE_GUN_TUTORIAL, GameTutorial.REBUILD_TUTORIAL,
+    };
 
     protected void Run(float seconds)
     {

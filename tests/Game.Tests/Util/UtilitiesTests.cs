@@ -141,4 +141,15 @@ public sealed class UtilitiesTests : GameSceneFixture
 
     private static void AssertClose(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-5f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void OutsideTheGameSceneTheAccessorsLogAndAnswerNothingInsteadOfThrowing()
+    {
+        Zarnock.Game.Core.Events.AssetRegistry.Clear();
+        Assert.Null(Utilities.Gameplay);
+        Assert.Null(Utilities.Player);
+        Assert.Null(Utilities.GameDB);
+        Assert.Null(Utilities.MapManager);
+        Assert.Equal(3, LogLines.Count(Zarnock.Engine.Logging.LogLevel.Error));
+    }
 }

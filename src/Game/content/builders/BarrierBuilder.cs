@@ -6,14 +6,14 @@ using Zarnock.Game.Content.Maps;
 namespace Zarnock.Game.Content.Builders;
 
 /// <summary>
-/// A barrier in a room's opening: two posts, the blocking model with its three looks, the repair zone on the room
+/// A barrier in a room's opening: two posts, the blocking model with one look per barrier level, the repair zone on the room
 /// side, the spawn box out on the ground with its dark patch, and the walkable approach from the box to the gap.
 /// </summary>
 public static class BarrierBuilder
 {
     public static readonly Color RepairSignColor = Color.Hex("#7CD84A");
 
-    public static BarrierPiece Build(Transform room, BarrierLayout b, int roomIndex, int index, MapMaterials m)
+    public static BarrierPiece Build(Transform room, BarrierLayout b, int roomIndex, int index, MapMaterials m, int looks = BarrierLooks.DefaultCount)
     {
         var origin = room.LocalPosition;
         var root = Shapes.Empty(room, $"Barrier {index}", new Vector3(b.x, 0f, b.z) - origin, b.yaw);
@@ -28,9 +28,7 @@ public static class BarrierBuilder
         piece.Model = Shapes.Empty(root.Transform, "Model", Vector3.Zero);
         piece.Obstacle = Shapes.Obstacle(piece.Model, new Vector3(b.width, MapMetrics.GateHeight, MapMetrics.GateDepth),
             new Vector3(0f, MapMetrics.GateHeight * 0.5f, 0f));
-        piece.Looks.Add(Planks(piece.Model.Transform, b.width, m));
-        piece.Looks.Add(Boarded(piece.Model.Transform, b.width, m));
-        piece.Looks.Add(Iron(piece.Model.Transform, b.width, m));
+        for (int level = 0; level < Math.Max(1, looks); level++) piece.Looks.Add(BarrierLooks.Build(piece.Model.Transform, b.width, level, m));
         for (int i = 1; i < piece.Looks.Count; i++) piece.Looks[i].SetActive(false);
 
         // Local -Z is the room side.
@@ -67,33 +65,5 @@ public static class BarrierBuilder
         float far = local.Z + along * 0.5f;
         var approach = Shapes.Empty(root, "Approach", Vector3.Zero);
         Shapes.Walkable(approach, new Vector3(maxX - minX, 0.2f, far), new Vector3((minX + maxX) * 0.5f, -0.1f, far * 0.5f));
-    }
-
-    private static SceneObject Planks(Transform model, float width, MapMaterials m)
-    {
-        var look = Shapes.Empty(model, "Look planks", Vector3.Zero);
-        var low = Shapes.Part(look.Transform, "Plank low", PrimitiveMesh.Box, m.BarrierWood, new Vector3(0f, 0.42f, 0f), new Vector3(width + 0.2f, 0.3f, 0.18f));
-        low.Transform.LocalRotation = MathX.Euler(0f, 0f, 4f);
-        var high = Shapes.Part(look.Transform, "Plank high", PrimitiveMesh.Box, m.BarrierWood, new Vector3(0f, 0.95f, 0f), new Vector3(width + 0.2f, 0.3f, 0.18f));
-        high.Transform.LocalRotation = MathX.Euler(0f, 0f, -5f);
-        return look;
-    }
-
-    private static SceneObject Boarded(Transform model, float width, MapMaterials m)
-    {
-        var look = Shapes.Empty(model, "Look boarded", Vector3.Zero);
-        for (int i = 0; i < 3; i++)
-            Shapes.Part(look.Transform, $"Board {i}", PrimitiveMesh.Box, m.BarrierReinforced, new Vector3(0f, 0.3f + i * 0.4f, 0f),
-                new Vector3(width + 0.2f, 0.32f, 0.22f));
-        return look;
-    }
-
-    private static SceneObject Iron(Transform model, float width, MapMaterials m)
-    {
-        var look = Shapes.Empty(model, "Look iron", Vector3.Zero);
-        Shapes.Part(look.Transform, "Plate", PrimitiveMesh.Box, m.BarrierMetal, new Vector3(0f, 0.35f, 0f), new Vector3(width, 0.7f, 0.16f));
-        Shapes.Part(look.Transform, "Rail", PrimitiveMesh.Box, m.BarrierMetal, new Vector3(0f, 1.18f, 0f), new Vector3(width, 0.14f, 0.16f));
-        Shapes.Part(look.Transform, "Stripe", PrimitiveMesh.Box, m.Accent, new Vector3(0f, 0.85f, 0f), new Vector3(width, 0.12f, 0.12f));
-        return look;
     }
 }

@@ -37,6 +37,8 @@ public static class DecorationBuilder
                 Shapes.Part(t, "Bags high", PrimitiveMesh.Capsule, m.Sandbag, new Vector3(0.1f, 0.5f, 0f), new Vector3(1.2f, 0.18f, 0.45f));
                 break;
         }
+        // Dressing: the map helper can switch it all off at once.
+        root.AddComponent<Core.Database.Objects>();
         return root;
     }
 

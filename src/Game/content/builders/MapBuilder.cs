@@ -14,7 +14,7 @@ namespace Zarnock.Game.Content.Builders;
 /// </summary>
 public static class MapBuilder
 {
-    public static SceneObject Build(MapLayout layout, int mapIndex)
+    public static SceneObject Build(MapLayout layout, int mapIndex, int barrierLooks = BarrierLooks.DefaultCount)
     {
         var palette = MapPalettes.ForWorld(mapIndex);
         var m = new MapMaterials(palette);
@@ -35,7 +35,7 @@ public static class MapBuilder
         {
             var list = new List<BarrierPiece>();
             for (int k = 0; k < layout.rooms[r].barriers.Count; k++)
-                list.Add(BarrierBuilder.Build(view.Rooms[r].Transform, layout.rooms[r].barriers[k], r, k, m));
+                list.Add(BarrierBuilder.Build(view.Rooms[r].Transform, layout.rooms[r].barriers[k], r, k, m, barrierLooks));
             view.Barriers.Add(list);
         }
 

@@ -80,6 +80,15 @@ public sealed class MapMaterials
 
     public Material Station(StationKind kind) => _stations[kind];
 
+    private readonly Dictionary<string, Material> _shades = new();
+
+    /// <summary>A material of this map made once per name and shared by every renderer asking for it.</summary>
+    public Material Shade(string name, Color c)
+    {
+        if (!_shades.TryGetValue(name, out var material)) _shades.Add(name, material = Make(name, c));
+        return material;
+    }
+
     private static Material Make(string name, Color c) => new(name, c);
 
     private static Material Glow(string name, Color c, float emission) => new(name, c) { Emission = c.Scaled(emission) };

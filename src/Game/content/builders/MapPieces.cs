@@ -9,7 +9,7 @@ namespace Zarnock.Game.Content.Builders;
 /// <summary>
 /// A barrier in one of a room's openings. <see cref="Root"/> stands at the gap's centre facing out of the room; it
 /// keeps the posts, the repair zone and the spawn box. <see cref="Model"/> is the blocking part (hide it when the
-/// barrier breaks: its collider goes with it and the way opens); it holds one look per <see cref="BarrierLooks"/> tier.
+/// barrier breaks: its collider goes with it and the way opens); it holds one look per barrier level (<see cref="BarrierLooks"/>).
 /// </summary>
 public sealed class BarrierPiece
 {

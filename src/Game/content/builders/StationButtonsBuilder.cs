@@ -98,6 +98,7 @@ public static class StationButtonsBuilder
             .SceneObject.AddComponent(new Text { FontSize = 36f, Bold = true, OutlineWidth = 3f, OutlineColor = Edge });
 
         var button = obj.AddComponent(new Button { TargetGraphic = available });
+        obj.AddComponent<Audio.SFXButton>();
         return obj.AddComponent(new UpgradeButton
         {
             upgradeTransform = rt.Transform,

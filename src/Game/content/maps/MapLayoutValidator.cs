@@ -253,8 +253,15 @@ public static class MapLayoutValidator
         {
             foreach (var kind in Enum.GetValues<StationKind>())
             {
+                if (kind == StationKind.Guard) continue;
                 int count = _l.stations.Count(s => s.kind == kind);
                 if (count != 1) Error("stations", $"has {count} {kind} stations, a map has exactly one of each kind");
+            }
+            // Every guard can be raised: one guard station per guard post.
+            for (int g = 0; g < _l.guards.Count; g++)
+            {
+                int count = _l.stations.Count(s => s.kind == StationKind.Guard && s.guard == g);
+                if (count != 1) Error("stations", $"has {count} stations for guard {g}, every guard has exactly one");
             }
             for (int i = 0; i < _l.stations.Count; i++)
             {

@@ -84,16 +84,16 @@ public static partial class DialogBuilder
 
     private static SceneObject BuildSettings()
     {
-        var size = new Vector2(820f, 1000f);
+        var size = new Vector2(820f, 1080f);
         var (root, card) = Frame("SettingDialog", size, "SETTINGS");
         // The switches and the controls are two pages of the card; the close button stays on both.
         var main = Centered("Main page", card, Vector2.Zero, size);
-        var sound = SwitchRow(main, "Sound", new Vector2(0f, 270f));
-        var vibration = SwitchRow(main, "Vibration", new Vector2(0f, 100f));
-        var pause = SwitchRow(main, "Auto-pause", new Vector2(0f, -70f));
-        Label(Centered("Pause hint", main, new Vector2(0f, -172f), new Vector2(700f, 44f)), "pauses a level when the window loses focus", 30f, UiAlignment.Center, Muted);
-        var controls = WideButton(main, "Controls", new Vector2(0f, -280f), new Vector2(460f, 120f), Color.Hex("#2F8DF0"), Color.Hex("#1B5FA8"), "CONTROLS");
-        Label(Centered("Hint", main, new Vector2(0f, -410f), new Vector2(700f, 60f)), "Zarnock Defense", 38f, UiAlignment.Center, Muted);
+        var sound = SwitchRow(main, "Sound", new Vector2(0f, 300f));
+        var vibration = SwitchRow(main, "Vibration", new Vector2(0f, 130f));
+        var pause = SwitchRow(main, "Auto-pause", new Vector2(0f, -40f));
+        Label(Centered("Pause hint", main, new Vector2(0f, -142f), new Vector2(700f, 44f)), "pauses a level when the window loses focus", 30f, UiAlignment.Center, Muted);
+        var controls = WideButton(main, "Controls", new Vector2(0f, -250f), new Vector2(460f, 120f), Color.Hex("#2F8DF0"), Color.Hex("#1B5FA8"), "CONTROLS");
+        PurchaseBuilder.AddRemoveAdsButton(main, new Vector2(0f, -400f));
         sound.Toggle.DefaultFocus = true;
         var controlsPage = ControlsPage(card, size, out var back);
         var close = CloseButton(card);
@@ -134,6 +134,7 @@ public static partial class DialogBuilder
         var sw = Rect("Switch", row, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(220f, 104f), new Vector2(1f, 0.5f));
         var hit = sw.SceneObject.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0f), RaycastTarget = true });
         var toggle = sw.SceneObject.AddComponent(new Toggle { TargetGraphic = hit });
+        sw.SceneObject.AddComponent<Audio.SFXToggle>();
 
         var on = Centered("On", sw, Vector2.Zero, new Vector2(220f, 104f));
         Rounded(on, SwitchOn, 52f);
@@ -168,8 +169,8 @@ public static partial class DialogBuilder
 
         root.SetActive(false);
         var dialog = root.AddComponent(new RateGameDialog { mainPanel = card, starButton = buttons, starImages = images, rateButton = rate, laterButton = later });
-        rate.OnClick.AddListener(dialog.OnClickRate);
-        later.OnClick.AddListener(dialog.OnClickMaybeLater);
+        dialog.Keep(rate.OnClick.AddListener(dialog.OnClickRate));
+        dialog.Keep(later.OnClick.AddListener(dialog.OnClickMaybeLater));
         var back = AddBack(root, card, null);
         // The back key counts as "later": the game goes on.
         back.actionDoOff = dialog.OnBack;

@@ -31,7 +31,7 @@ public static partial class GameMapTemplates
                     maximumHealth = data.healthUpgradeStat.Count > 0 ? data.healthUpgradeStat[0] : 100,
                 });
                 HealthBarBuilder.Create(piece.Root.Transform, BarrierBarOffset, MathF.Min(1.6f, piece.Layout.width * 0.6f));
-                var skin = piece.Root.AddComponent(new BarrierSkin { levelCap = map.mapLimitation.barrierLevel });
+                var skin = piece.Root.AddComponent(new BarrierSkin());
                 skin.modelSkin.AddRange(piece.Looks);
                 var barrier = piece.Root.AddComponent(new Barrier
                 {

@@ -36,7 +36,9 @@ public static partial class GameMapTemplates
     /// <summary>Builds map <paramref name="index"/> with every piece wired.</summary>
     public static MapManager Build(ContentLibrary lib, Maps.MapLayout layout, int index)
     {
-        var root = MapBuilder.Build(layout, index);
+        // One barrier look per level up to the highest barrier cap of any map.
+        int looks = lib.Maps.Count == 0 ? Builders.BarrierLooks.DefaultCount : lib.Maps.Max(c => c.limitation.barrierLevel) + 1;
+        var root = MapBuilder.Build(layout, index, looks);
         var view = root.GetComponent<MapLayoutView>()!;
         var content = index < lib.Maps.Count ? lib.Maps[index] : null;
         var map = new MapManager
@@ -66,6 +68,8 @@ public static partial class GameMapTemplates
         WireWaves(lib, view, map);
         WireDefence(lib, view, map);
         WireStations(view, map);
+        WireTeleports(view);
+        root.AddComponent<MapHelper>().GetAllRedundantObject();
         return map;
     }
 

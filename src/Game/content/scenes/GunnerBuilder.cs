@@ -61,7 +61,8 @@ public static class GunnerBuilder
 
         // Creation order matters: the skin before the rack and the controller, which read its bonuses.
         var health = root.AddComponent(new Health { model = body, invincibilityDur = InvincibilityAfterHit });
-        var skin = root.AddComponent(new PlayerSkin());
+        // The gold skin's bonus is paid on the gold the loot collector counted this level.
+        var skin = root.AddComponent(new PlayerSkin { collectedGoldThisLevel = () => Enemies.Loot.CollectibleCollector.CollectedGoldThisLevel });
         foreach (var rig in rigs) skin.skins.Add(rig.SceneObject);
         var rack = root.AddComponent(new PlayerWeapon());
         rack.weaponList.AddRange(weapons);
@@ -82,7 +83,11 @@ public static class GunnerBuilder
 
         var flash = root.AddComponent(new HitEffect { sufferDamageGO = root, duration = 0.25f, intensity = 0.8f });
         foreach (var rig in rigs) flash.preRends.AddRange(rig.Renderers);
-        var hurt = root.AddComponent(new PlayerHitEffect { player = health, anim = anim, playAudioOnHit = false });
+        var hurtSound = new SceneObject("Hurt sound", root.Transform).AddComponent(new Zarnock.Engine.Audio.AudioOutput
+        {
+            Clip = Zarnock.Engine.Audio.SoundBank.Default.PlayerHurt, Volume = 0.8f,
+        });
+        var hurt = root.AddComponent(new PlayerHitEffect { player = health, anim = anim, audioSource = hurtSound });
         foreach (var rig in rigs) hurt.preRends.Add(rig);
 
         var deathRagdoll = ragdollHolder.AddComponent(new DeathRagdoll { canActiveMultipleTimes = true, preCopyBones = false });

@@ -19,7 +19,7 @@ public static partial class HudBuilder
     private static void BuildBottom(Parts parts)
     {
         var band = parts.BottomBand;
-        parts.WorldProgress = WorldStrip(band);
+        parts.WorldProgress = EnvironmentStrip(band);
         BuildPlayButton(parts, band);
         parts.Rebuild = RebuildButton(band);
         parts.Inventory = InventoryButton(band);
@@ -152,32 +152,5 @@ public static partial class HudBuilder
         Rounded(handle, grip, 10f);
         handle.Rotation = -12f;
         Rounded(Centered("Muzzle", rt, new Vector2(66f, 22f), new Vector2(14f, 22f)), Color.Hex("#8A93A6"), 4f);
-    }
-
-    private static WorldProgressStrip WorldStrip(RectTransform band)
-    {
-        const int count = WorldProgressStrip.DotsPerPage;
-        const float spacing = 68f;
-        var rt = Rect("World progress", band, BottomCentre, new Vector2(0f, 450f), new Vector2(spacing * count + 40f, 96f), new Vector2(0.5f, 0.5f));
-        Rounded(rt, Pill, 48f);
-        var label = Label(Rect("World", rt, new Vector2(0.5f, 1f), new Vector2(0f, 6f), new Vector2(300f, 52f), new Vector2(0.5f, 0f)), "World 1", 40f);
-
-        // The line the dots sit on, then the highlight ring, then the dots above both.
-        Rounded(Centered("Line", rt, Vector2.Zero, new Vector2(spacing * (count - 1), 8f)), Color.Hex("#FFFFFF30"), 4f);
-        var ring = Centered("Current", rt, Vector2.Zero, new Vector2(74f, 74f));
-        var ringImage = ring.SceneObject.AddComponent(new Image { Shape = ImageShape.Ring, RingThickness = 8f, Color = Color.White, RaycastTarget = false });
-        ring.SceneObject.AddComponent(new UIPulse { amplitude = 0.18f, frequency = 1.2f, fade = ringImage, minAlpha = 0.35f });
-
-        var dots = new Image[count];
-        var numbers = new Text[count];
-        for (int i = 0; i < count; i++)
-        {
-            var dot = Centered("Level " + (i + 1), rt, new Vector2((i - (count - 1) * 0.5f) * spacing, 0f), new Vector2(52f, 52f));
-            dots[i] = Circle(dot, Color.White);
-            numbers[i] = Label(Centered("Number", dot, new Vector2(0f, 1f), new Vector2(52f, 40f)), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 28f);
-            numbers[i].ShadowOffset = Vector2.Zero;
-        }
-        Pop(rt.SceneObject);
-        return rt.SceneObject.AddComponent(new WorldProgressStrip { dots = dots, numbers = numbers, highlight = ring, worldLabel = label });
     }
 }

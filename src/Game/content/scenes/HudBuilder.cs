@@ -27,7 +27,7 @@ public static partial class HudBuilder
         public Button Play = null!;
         public RebuildAllBarrier Rebuild = null!;
         public Button Inventory = null!;
-        public WorldProgressStrip WorldProgress = null!;
+        public EnvironmentProgress WorldProgress = null!;
         public PopUpScale Victory = null!;
         public Text VictoryLevel = null!;
         public UIConfetti Confetti = null!;
@@ -44,6 +44,7 @@ public static partial class HudBuilder
             TopBand = Band("Top band", root),
             BottomBand = Band("Bottom band", root),
         };
+        parts.BottomBand.SceneObject.AddComponent<Orvix.Ads.BannerRoom>();
         BuildTop(parts);
         BuildBottom(parts);
         BuildVictory(parts, root);

@@ -72,6 +72,8 @@ public static class HudTheme
     public static Button Button(RectTransform rt, Image face)
     {
         face.RaycastTarget = true;
-        return rt.SceneObject.AddComponent(new Button { TargetGraphic = face });
+        var button = rt.SceneObject.AddComponent(new Button { TargetGraphic = face });
+        rt.SceneObject.AddComponent<Audio.SFXButton>();
+        return button;
     }
 }

@@ -75,6 +75,8 @@ public static partial class InventoryBuilder
             tab = new List<SceneObject> { weaponPage.SceneObject, skinPage.SceneObject },
             statsPanel = stats.SceneObject,
         });
+        // The back key closes the inventory as its close button does.
+        root.SceneObject.AddComponent(new Orvix.BackObj { actionDoOff = parts.Inventory.Close });
         return parts;
     }
 
@@ -107,6 +109,7 @@ public static partial class InventoryBuilder
         face.OutlineColor = PillEdge;
         var label = Label(Centered("Label", rt, new Vector2(0f, 2f), new Vector2(220f, 70f)), text, 40f);
         var toggle = rt.SceneObject.AddComponent(new Toggle { TargetGraphic = face });
+        rt.SceneObject.AddComponent<Audio.SFXToggle>();
         toggle.SetIsOnWithoutNotify(on);
         toggle.Group = group;
         rt.SceneObject.AddComponent(new UITabToggle { toggle = toggle, curImg = face, label = label });

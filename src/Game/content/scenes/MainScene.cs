@@ -35,6 +35,7 @@ public static class MainScene
         }
         GameMapTemplates.RegisterAll(lib);
         ServiceLayer.Create(Name);
+        ServiceTemplates.RegisterAll();
 
         // The database holder comes first: the game mode reads the database at its creation.
         new SceneObject("GameRefs").AddComponent(new GRef { gameDB = lib.Database });
@@ -42,8 +43,8 @@ public static class MainScene
         // victory banner names the level just won.
         var ui = new SceneObject("UIManager").AddComponent<UIManager>();
 
-        var audio = AudioSetup.CreateManager();
-        audio.SceneObject.AddComponent<AudioController>();
+        // The audio object comes with its controller, which turns the game's events into sounds.
+        AudioSetup.CreateManager();
 
         var gunner = GunnerBuilder.Create(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         var camera = BuildCamera(gunner.Transform);
@@ -56,12 +57,14 @@ public static class MainScene
         TransitionsSetup.Create(null, gunner.Transform);
 
         var executor = new SceneObject("GameManager");
-        var mode = executor.AddComponent(new GPZarnockDefense { player = gunner, variableJoystick = joystick, drone = Map.Models.DroneBuilder.Create(gunner) });
+        var mode = executor.AddComponent(new GPZarnockDefense { player = gunner, variableJoystick = joystick, drone = Map.Models.DroneBuilder.Create(gunner),
+            tutorial = TutorialBuilder.Template() });
         executor.AddComponent(new GPExecutor { gameplay = mode });
 
         // After the game mode: the play button and the level dots read the map it has just built.
         var screen = HudBuilder.Build(hud, ui);
         ui.inventoryPanel = InventoryBuilder.Build().Inventory.SceneObject;
+        TeleportScreenBuilder.Create();
         executor.AddComponent(new StartLevelKey { play = screen.Play, noThanks = screen.GameOver.noThanks });
         executor.AddComponent(new PadStartKey { play = screen.Play, settings = screen.Settings });
         PausedCardBuilder.Create(hud.Transform);

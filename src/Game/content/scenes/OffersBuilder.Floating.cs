@@ -30,6 +30,7 @@ public static partial class OffersBuilder
             Color = FloatingFace, Shape = ImageShape.RoundedRectangle, CornerRadius = 50f, OutlineWidth = 6f, OutlineColor = FloatingEdge,
         });
         var button = pill.SceneObject.AddComponent(new Button { TargetGraphic = face });
+        pill.SceneObject.AddComponent<Audio.SFXButton>();
         var popUp = pill.SceneObject.AddComponent(new PopUpScale { targetScale = Vector3.One, scaleUpDuration = 0.3f, scaleDownDuration = 0.2f });
         Icon(pill, "Video icon", IconKind.Video, new Vector2(-82f, 0f), 58f);
         Icon(pill, "Coin", IconKind.Coin, new Vector2(-24f, 0f), 56f);

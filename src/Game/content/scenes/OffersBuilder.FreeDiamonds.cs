@@ -54,6 +54,7 @@ public static partial class OffersBuilder
         var rect = RectTransform.Create("Opener", holder).Place(new Vector2(1f, 0.5f), new Vector2(-24f, BandCentreY + 230f), new Vector2(150f, 150f), new Vector2(1f, 0.5f));
         var face = rect.SceneObject.AddComponent(new Image { Color = DiamondRibbon, Shape = ImageShape.Circle, OutlineWidth = 6f, OutlineColor = Color.Hex("#0E3F73") });
         var button = rect.SceneObject.AddComponent(new Button { TargetGraphic = face });
+        rect.SceneObject.AddComponent<Audio.SFXButton>();
         rect.SceneObject.AddComponent(new PopUpScale { targetScale = new Vector3(1.1f), scaleUpDuration = 0.3f, scaleDownDuration = 0.2f });
         Icon(rect, "Diamond", IconKind.Diamond, new Vector2(0f, 8f), 92f);
         var tag = RectTransform.Create("Video tag", rect).Place(Middle, new Vector2(42f, -50f), new Vector2(72f, 52f));

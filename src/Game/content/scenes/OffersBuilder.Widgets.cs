@@ -61,6 +61,7 @@ public static partial class OffersBuilder
             OutlineWidth = 6f, OutlineColor = VideoGreenEdge,
         });
         var button = rect.SceneObject.AddComponent(new Button { TargetGraphic = face });
+        rect.SceneObject.AddComponent<Audio.SFXButton>();
         float iconSize = MathF.Min(size.Y * 0.62f, 90f);
         float labelWidth = size.X - iconSize - 60f;
         float start = -size.X * 0.5f + 30f;
@@ -75,6 +76,7 @@ public static partial class OffersBuilder
         var rect = RectTransform.Create("Text button", parent).Place(Middle, position, size);
         var face = rect.SceneObject.AddComponent(new Image { Color = Color.Clear });
         var button = rect.SceneObject.AddComponent(new Button { TargetGraphic = face });
+        rect.SceneObject.AddComponent<Audio.SFXButton>();
         Label(rect, "Label", Vector2.Zero, size, label, 46f, Muted);
         return button;
     }

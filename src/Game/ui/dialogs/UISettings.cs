@@ -27,8 +27,8 @@ public sealed class UISettings : Component
     {
         onSound = SetSoundToggle;
         onVibration = SetVibrationToggle;
-        soundToggle?.OnValueChanged.AddListener(onSound);
-        vibrationToggle?.OnValueChanged.AddListener(onVibration);
+        Keep(soundToggle?.OnValueChanged.AddListener(onSound));
+        Keep(vibrationToggle?.OnValueChanged.AddListener(onVibration));
         soundToggle?.SetIsOnWithoutNotify(Prefs.GetInt(SOUND_KEY, 1) == 1);
         vibrationToggle?.SetIsOnWithoutNotify(Prefs.GetInt(VIBRATION_KEY, 1) == 1);
     }

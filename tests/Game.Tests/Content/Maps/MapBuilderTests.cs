@@ -35,7 +35,9 @@ public sealed class MapBuilderTests : IDisposable
         Assert.Equal(layout.blockers.Select(b => b.nextRoomID), view.Blockers.Select(b => b.NextRoomID));
         Assert.Equal(Enumerable.Range(0, layout.traps.Count), view.Traps.Select(t => t.Id));
         Assert.Equal(Enumerable.Range(0, layout.guards.Count), view.Guards.Select(g => g.Id));
-        Assert.Equal(Enum.GetValues<StationKind>().OrderBy(k => k), view.Stations.Select(s => s.Kind).OrderBy(k => k));
+        Assert.Equal(Enum.GetValues<StationKind>().OrderBy(k => k), view.Stations.Select(s => s.Kind).Distinct().OrderBy(k => k));
+        // One station per guard.
+        Assert.Equal(Enumerable.Range(0, layout.guards.Count), view.Stations.Where(s => s.Kind == StationKind.Guard).Select(s => s.Guard).OrderBy(g => g));
         Assert.Equal(2 * layout.teleports.Count, view.Teleports.Count);
         Assert.All(view.Teleports, t => Assert.Same(t, t.Partner.Partner));
         Assert.NotNull(view.DroneChest.Lid);
@@ -112,13 +114,17 @@ public sealed class MapBuilderTests : IDisposable
         Assert.Equal((1.5f, 5f), (shared[1].Min, shared[1].Max));
     }
 
-    [Theory]
-    [InlineData(0, 3, 0)]
-    [InlineData(1, 3, 0)]
-    [InlineData(2, 3, 1)]
-    [InlineData(3, 3, 2)]
-    [InlineData(5, 10, 1)]
-    [InlineData(10, 10, 2)]
-    public void BarrierLooksStepUpThroughTheMapsCap(int level, int cap, int look) =>
-        Assert.Equal(look, BarrierLooks.ForLevel(level, cap));
+    [Fact]
+    public void EveryBarrierHasOneDistinctLookPerLevelUpToTheHighestCapAndOnlyTheFirstShowsAtFirst()
+    {
+        var layout = Shipped.Layouts[0];
+        var view = MapBuilder.Build(layout, 0).GetComponent<MapLayoutView>()!;
+        var looks = view.AllBarriers.First().Looks;
+        Assert.Equal(BarrierLooks.DefaultCount, looks.Count);
+        Assert.Equal(new[] { 0 }, Enumerable.Range(0, looks.Count).Where(i => looks[i].ActiveSelf));
+        // Each level looks different from the one before: more parts or other materials.
+        var shapes = looks.Select(l => string.Join(",", l.GetComponentsInChildren<Zarnock.Engine.Rendering.MeshRenderer>(true)
+            .Select(r => r.Mesh + ":" + r.Material?.Name))).ToList();
+        Assert.Equal(shapes.Count, shapes.Distinct().Count());
+    }
 }

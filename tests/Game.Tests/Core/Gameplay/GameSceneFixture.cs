@@ -48,7 +48,7 @@ public abstract class GameSceneFixture : IDisposable
         World.Scenes.Register("Main", BuildScene);
         var ads = new SceneObject("ads");
         SceneObject.KeepAcrossLoads(ads);
-        ads.AddComponent<Advertisements>().Provider = Interstitials;
+        ads.AddComponent<Advertisements>().selectedAdvertiser = new TestAds { Interstitials = Interstitials };
     }
 
     protected GPExecutor Executor => GPExecutor.Instance!;

@@ -39,7 +39,7 @@ public sealed class DialogFocusTests : DialogFixture
         Assert.True(dialog.IsShown);
         Assert.Equal("Switch", Focused);
         Assert.Same(dialog.soundToggle, Focus.Focused);
-        Assert.Equal(new[] { "Close", "Switch", "Switch", "Switch", "Controls" }, Focus.Scope.Select(p => p.SceneObject.Name));
+        Assert.Equal(new[] { "Close", "Switch", "Switch", "Switch", "Controls", "Remove Ads" }, Focus.Scope.Select(p => p.SceneObject.Name));
 
         // Down to the auto-pause switch: Space turns it off and it is remembered.
         Key1(Key.Tab);

@@ -142,7 +142,7 @@ public sealed class InventoryTests : InventoryFixture
         PlayerSave.SetSkinState(2, SkinState.Unlocked);
         Load(10);
         var ads = new RecordingInterstitials();
-        Advertisements.Instance!.Provider = ads;
+        Advertisements.Instance!.selectedAdvertiser = new TestAds { Interstitials = ads };
         OpenThroughHud();
         TapButton(WeaponTile(2).btn);
         WaitOut();
@@ -158,7 +158,7 @@ public sealed class InventoryTests : InventoryFixture
         Assert.False(gunner.weaponController.weaponList[0].SceneObject.ActiveSelf);
 
         // Without a provider the gunner is re-equipped at once; Close is what the close button does.
-        Advertisements.Instance.Provider = null;
+        Advertisements.Instance.selectedAdvertiser = null;
         Panel.OpenSkinTab();
         WaitOut();
         TapButton(Skins.skinItem[2].btn);
@@ -167,6 +167,34 @@ public sealed class InventoryTests : InventoryFixture
         Panel.Close();
         Assert.Equal(2, gunner.skinController!.CurrentSkinIndex);
         Assert.True(gunner.skinController.skins[2].ActiveSelf);
+    }
+
+    [Fact]
+    public void TheBackKeyClosesTheInventoryAsItsCloseButtonDoesAndThenDoesNothing()
+    {
+        SeedOwned();
+        Load(10);
+        OpenThroughHud();
+        Assert.True(GPExecutor.Instance!.IsPause);
+        Assert.Equal(1, Orvix.BaseScene.OpenPanels);
+
+        PressBack();
+        Run(0.5f);
+        Assert.False(Panel.IsOpen);
+        Assert.False(GPExecutor.Instance.IsPause);
+        Assert.Equal(0, Orvix.BaseScene.OpenPanels);
+
+        PressBack();
+        Assert.False(Panel.IsOpen);
+        Assert.False(GPExecutor.Instance.IsPause);
+    }
+
+    private void PressBack()
+    {
+        Pointer.PressKey(Zarnock.Engine.Input.Key.Escape);
+        World.Step(1f / 60f);
+        Pointer.ReleaseKey(Zarnock.Engine.Input.Key.Escape);
+        World.Step(1f / 60f);
     }
 
     [Fact]

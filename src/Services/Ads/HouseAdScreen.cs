@@ -1,0 +1,37 @@
+namespace Zarnock.Services.Ads;
+
+/// <summary>The full-screen card the house network has on screen, as its view draws it.</summary>
+public sealed class HouseAdScreen
+{
+    internal HouseAdScreen(AdKind kind, string placement, HouseAdCreative creative, float duration, float closeDelay)
+    {
+        Kind = kind;
+        Placement = placement;
+        Creative = creative;
+        Duration = duration;
+        CloseDelay = closeDelay;
+    }
+
+    public AdKind Kind { get; }
+    public string Placement { get; }
+    public HouseAdCreative Creative { get; }
+    public float Duration { get; }
+    public float CloseDelay { get; }
+    public float Elapsed { get; internal set; }
+
+    /// <summary>A rewarded video has run to its end: it pays when closed.</summary>
+    public bool Completed => Kind == AdKind.Rewarded && Elapsed >= Duration;
+
+    /// <summary>Whether the close button shows: an interstitial after its delay, a rewarded video once complete.</summary>
+    public bool CanClose => Kind == AdKind.Rewarded ? Completed : Elapsed >= CloseDelay;
+
+    /// <summary>Whole seconds left on the countdown the card shows (0 once it has run out).</summary>
+    public int SecondsLeft
+    {
+        get
+        {
+            float target = Kind == AdKind.Rewarded ? Duration : (CanClose ? Duration : CloseDelay);
+            return (int)MathF.Ceiling(MathF.Max(0f, target - Elapsed));
+        }
+    }
+}
