@@ -72,6 +72,8 @@ public sealed class UIFocus
         // While the ring was away nothing counts as having come up: the next key finds the focus where it was left.
         if (!RingVisible) _previous.Clear();
         Refresh();
+        // Waiting for something popping in: a key that moves does not wait.
+        if (Focused == null && move != 0 && _scope.Count > 0) Focused = ScreenDefault();
         if (Focused == null) return;
 
         if (!RingVisible)
@@ -103,8 +105,10 @@ public sealed class UIFocus
             if (at < 0)
             {
                 // Still there but covered: something came up over it, to which it returns later.
-                if (Focused != null && Alive(Focused) && hadScope) Remember(Focused);
-                Focused = Restore() ?? (hadScope ? CameUp(-1) : null) ?? ScreenDefault();
+                bool covered = Focused != null && hadScope && Covered(Focused);
+                if (covered) Remember(Focused!);
+                // What covers it may still be popping in (out of reach for a frame or two): then wait for it.
+                Focused = Restore() ?? (hadScope ? CameUp(-1) : null) ?? (covered || Waiting() ? null : ScreenDefault());
             }
             else if (hadScope && CameUp(_canvasRank[at]) is { } newcomer)
             {
@@ -127,6 +131,22 @@ public sealed class UIFocus
             return _scope[i];
         }
         return null;
+    }
+
+    // The focus went under something and none of its buttons is in reach yet.
+    private bool Waiting() => Focused == null && _historyCount > 0 && _history[_historyCount - 1] is { } p && !_scope.Contains(p) && Covered(p);
+
+    // Alive but under something drawn by a canvas above its own (a dialog's dim), not merely closing or hidden.
+    private bool Covered(Pressable p)
+    {
+        if (!Alive(p)) return false;
+        var hit = _ui.Raycast(_ui.ScreenRect(p.RectTransform).Center);
+        if (hit == null) return false;
+        var own = CanvasOf(p);
+        var over = CanvasOf(hit);
+        if (over == own) return false;
+        var canvases = _ui.Canvases;
+        return IndexOf(canvases, over) > IndexOf(canvases, own);
     }
 
     // The screen's main button when it has one, else the first in order.
@@ -160,7 +180,7 @@ public sealed class UIFocus
         while (_historyCount > 0)
         {
             var p = _history[_historyCount - 1];
-            if (p != null && Alive(p) && !_scope.Contains(p)) return null;
+            if (p != null && !_scope.Contains(p) && Covered(p)) return null;
             _history[--_historyCount] = null;
             if (p != null && Alive(p)) return p;
         }
