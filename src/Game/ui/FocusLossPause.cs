@@ -70,7 +70,17 @@ public sealed class FocusLossPause : Component
     {
         if (!IsPaused || !Application.IsFocused) return;
         var input = World.Current.Input;
-        if (input.AnyKeyPressed || input.PointerPressed || input.AnyPadPressed) Resume();
+        if ((input.AnyKeyPressed || input.PointerPressed || input.AnyPadPressed) && CardOnTop()) Resume();
+    }
+
+    // A full-screen card shown over ours (an advertisement on the way back) takes the presses meant for it.
+    private bool CardOnTop()
+    {
+        if (card == null) return true;
+        var hit = World.Current.UI.Raycast(new System.Numerics.Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            if (t.SceneObject == card) return true;
+        return false;
     }
 
     private void Resume()

@@ -56,6 +56,16 @@ public sealed class FocusLossPauseTests : HudFixture
         Assert.True(Pause.IsPaused);   // back, but waiting for the player
         Assert.True(card.ActiveSelf);
 
+        // Something full-screen over the card (an advertisement on the way back) takes the press.
+        var cover = new SceneObject("Cover");
+        cover.AddComponent(new Zarnock.Engine.UI.Canvas { SortOrder = 500 });
+        Zarnock.Engine.UI.RectTransform.Of(cover).Stretch();
+        cover.AddComponent(new Zarnock.Engine.UI.Image { Color = Color.Black });
+        Pointer.TapKey(Key.Space);
+        Host.Step(2);
+        Assert.True(Pause.IsPaused);
+        cover.SetActive(false);
+
         Pointer.ConnectPad().TapPad(GamepadButton.South);
         Host.Step(2);
         Assert.False(Pause.IsPaused);
