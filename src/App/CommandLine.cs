@@ -28,12 +28,13 @@ public sealed class CommandLine
           --max-deaths N        with --autoplay: fail the run (exit code 1) after more than N deaths (default 5)
           --autoplay-timeout S  with --autoplay: fail the run (exit code 1) after S seconds of game time
                                 (default 3600, or 300 a level with --levels when that is more)
+          --reset               start from scratch: the data directory is moved aside (renamed with the time), not deleted
           --help                print this text
 
         Exit codes: 0 ok, 1 invalid content (with --validate-content) or a failed autoplay run, 2 bad command line,
                     3 no display (use --headless or run under xvfb-run), 4 the game cannot start on invalid content,
                     5 another running game holds the data directory, 6 the screenshot could not be written,
-                    7 the window failed while running.
+                    7 the window failed while running, 8 --reset could not move the data directory aside.
 
         Controls: move with WASD or the arrow keys (or drag in the lower screen); Tab and Shift+Tab choose a button
                   (the arrows too where the gunner is not steered), Enter or Space press it, Escape is back, F11 full
@@ -58,6 +59,7 @@ public sealed class CommandLine
     /// <summary>--size was given: it wins over the window's remembered size.</summary>
     public bool SizeGiven { get; private set; }
     public bool Help { get; private set; }
+    public bool Reset { get; private set; }
     public bool Autoplay { get; private set; }
     public int? Levels { get; private set; }
     public int MaxDeaths { get; private set; } = 5;
@@ -85,6 +87,9 @@ public sealed class CommandLine
                     break;
                 case "--headless":
                     c.Headless = true;
+                    break;
+                case "--reset":
+                    c.Reset = true;
                     break;
                 case "--validate-content":
                     c.ValidateContent = true;

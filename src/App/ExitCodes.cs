@@ -22,6 +22,9 @@ public static class ExitCodes
     /// <summary>The window host failed while running (the log has the exception).</summary>
     public const int WindowFailed = 7;
 
+    /// <summary>--reset could not move the data directory aside.</summary>
+    public const int ResetFailed = 8;
+
     /// <summary>The code of a window run's result.</summary>
     public static int Of(WindowRunResult result) => result switch
     {

@@ -30,8 +30,24 @@ public static class GameApp
                                     $"directory {dataDir}; close it first, or start this one with another --data-dir.");
             return ExitCodes.DataDirectoryInUse;
         }
+        string? resetTo = null;
+        if (cli.Reset && !inUse)
+        {
+            // The lock file goes aside with the old data; the fresh directory gets a lock of its own.
+            dirLock?.Dispose();
+            dirLock = null;
+            if (!DataReset.MoveAside(dataDir, DateTime.UtcNow, out resetTo, out var resetError))
+            {
+                Log.Error($"--reset: could not move {dataDir} aside ({resetError}); nothing was changed.");
+                return ExitCodes.ResetFailed;
+            }
+            writable = DataDirectory.Ensure(dataDir, out dirError);
+            if (writable) DataDirectoryLock.TryAcquire(dataDir, out dirLock, out _);
+        }
         var fileLog = writable && !inUse ? Log.AddFileSink(dataDir) : null;
         if (!writable && dirError.Length > 0) Log.Error($"Data directory {dataDir}: {dirError}");
+        if (cli.Reset && !inUse)
+            Log.Info(resetTo != null ? $"Progress reset: the old data is kept in {resetTo}." : $"Progress reset: {dataDir} held no data yet.");
         try
         {
             if (cli.Seed is int seed) EngineRandom.Seed(seed);

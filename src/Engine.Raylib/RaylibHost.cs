@@ -7,6 +7,7 @@ using Zarnock.Engine.Raylib.Input;
 using Zarnock.Engine.Raylib.Rendering;
 using Zarnock.Engine.Raylib.UI;
 using RL = Raylib_cs.Raylib;
+using EngineKey = Zarnock.Engine.Input.Key;
 
 namespace Zarnock.Engine.Raylib;
 
@@ -83,10 +84,13 @@ public static class RaylibHost
         bool focused = true;
         int frame = 0;
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        // The host keeps the frame rate itself (see WaitForNextFrame).
+        RL.SetTargetFPS(0);
 
         while (!RL.WindowShouldClose() && !Application.QuitRequested)
         {
-            PaceFrames(options, ref targetFps);
+            long frameStart = Stopwatch.GetTimestamp();
+            targetFps = options.Unthrottled ? 0 : Application.TargetFrameRate;
             TrackWindow(ref focused);
             keeper?.Track();
             meter.BeforeFrame(frame);
@@ -95,12 +99,13 @@ public static class RaylibHost
             timing.StepStarts();
             input.Poll(world.Input);
             world.Step(options.FixedDelta ?? RL.GetFrameTime());
+            if (world.Input.IsKeyPressed(EngineKey.F11)) Screen.FullScreen = !Screen.FullScreen;
             timing.DrawStarts();
-            Draw(world, renderer, stages, ui);
+            Draw(world, renderer, stages, ui, input);
             var shot = Screenshots(options, frame, last);
             RL.EndDrawing();
             timing.FrameEnds();
-
+            WaitForNextFrame(input, frameStart, targetFps);
             frame++;
             options.AfterFrame?.Invoke(frame);
             if (last)
@@ -117,22 +122,17 @@ public static class RaylibHost
         return options.ScreenshotPath != null ? SaveScreenshot(options.ScreenshotPath) : WindowRunResult.Ok;
     }
 
-    private static void Draw(World world, SceneRenderer renderer, StagePass stages, RaylibUiRenderer ui)
+    // The window is also looked at between the pieces of the frame's work, so a slow frame still sees the press
+    // and the release of a quick tap apart.
+    private static void Draw(World world, SceneRenderer renderer, StagePass stages, RaylibUiRenderer ui, RaylibInput input)
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        input.Pump();
         RL.BeginDrawing();
         stages.Render(world.Rendering, renderer);
         renderer.Draw(world.Rendering, w, h);
+        input.Pump();
         ui.Draw(world.UI, w, h);
-    }
-
-    // Follows the application's target frame rate (or none when unthrottled), telling the window only on a change.
-    private static void PaceFrames(RaylibHostOptions options, ref int targetFps)
-    {
-        int wantFps = options.Unthrottled ? 0 : Application.TargetFrameRate;
-        if (wantFps == targetFps) return;
-        RL.SetTargetFPS(Math.Max(0, wantFps));
-        targetFps = wantFps;
     }
 
     // The frame being drawn, before it is shown: the last frame to the screenshot path, and every
@@ -176,7 +176,6 @@ public static class RaylibHost
     // Keeps the engine's screen size and full-screen flag, and the application's focus, in step with the window.
     private static void TrackWindow(ref bool focused)
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11)) Screen.FullScreen = !Screen.FullScreen;
         bool isFull = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (Screen.FullScreen != isFull) RL.ToggleBorderlessWindowed();
 
@@ -197,6 +196,25 @@ public static class RaylibHost
     {
         int w = RL.GetScreenWidth(), rw = RL.GetRenderWidth();
         if (w > 0 && rw > w) Log.Info($"High-density display: drawing at {rw / (float)w:0.##}x the window's size.");
+    }
+
+    /// <summary>
+    /// Holds the frame rate at <paramref name="fps"/> (0: as fast as possible). The host waits itself rather than
+    /// inside the window's end of frame, taking in the window's events every millisecond or so meanwhile, so a tap
+    /// whose press and release both fall in the wait still reaches the game.
+    /// </summary>
+    private static void WaitForNextFrame(RaylibInput input, long frameStart, int fps)
+    {
+        if (fps <= 0) return;
+        long due = frameStart + Stopwatch.Frequency / fps;
+        while (true)
+        {
+            long left = due - Stopwatch.GetTimestamp();
+            if (left <= 0) return;
+            if (left * 1000 > Stopwatch.Frequency * 3 / 2) Thread.Sleep(1);
+            else Thread.Yield();
+            input.Pump();
+        }
     }
 
     /// <summary>"shots/run.png" and frame 600 give "shots/run-000600.png".</summary>

@@ -48,18 +48,22 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// </summary>
     public static bool TryCreate(out IAudioBackend backend)
     {
-        try
+        // Asked with no device anywhere, the library fills the terminal with the failures of every sound system.
+        if (AudioDeviceProbe.Present())
         {
-            RL.InitAudioDevice();
-            if (RL.IsAudioDeviceReady())
+            try
             {
-                backend = new RaylibAudioBackend();
-                return true;
+                RL.InitAudioDevice();
+                if (RL.IsAudioDeviceReady())
+                {
+                    backend = new RaylibAudioBackend();
+                    return true;
+                }
             }
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            // The native library is missing or unusable: same as having no device.
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                // The native library is missing or unusable: same as having no device.
+            }
         }
         Log.Warning("No audio device: sound is off.");
         backend = new SilentAudioBackend();

@@ -39,7 +39,26 @@ public sealed class RaylibInput : IInputSource
         bool focused = Raylib_cs.Raylib.IsWindowFocused();
         if (!focused && _hadFocus) _focusLost = true;
         _hadFocus = focused;
+        Sample();
+    }
 
+    /// <summary>
+    /// Takes in the window's pending events between two frames (while the host waits for the next one) and keeps
+    /// their presses and releases for the next frame. The window reports a button's state only as of each look, so
+    /// the more often it is looked at, the shorter a tap it still sees.
+    /// </summary>
+    public void Pump()
+    {
+        if (_attached == null) return;
+        // What the last look (the end of the frame's own) brought in is kept before the next look replaces it.
+        Sample();
+        Raylib_cs.Raylib.PollInputEvents();
+        Sample();
+    }
+
+    // Adds what changed since the window last took in its events.
+    private void Sample()
+    {
         // Only a real mouse change is reported, so a script (the autoplay tool) can drive the pointer in a window too.
         var mouse = Raylib_cs.Raylib.GetMousePosition();
         if (mouse != _pointer) _pointerMoved = true;
@@ -55,6 +74,30 @@ public sealed class RaylibInput : IInputSource
             _keyPressed[i] |= Raylib_cs.Raylib.IsKeyPressed(k);
             _keyReleased[i] |= Raylib_cs.Raylib.IsKeyReleased(k);
         }
+        // The window queues every key press, even one let go before it was looked at: such a key is neither down
+        // nor seen pressed, and counts as pressed and released in the same frame.
+        int queued;
+        while ((queued = (int)Raylib_cs.Raylib.GetKeyPressed()) != 0)
+        {
+            int i = KeyIndex(queued);
+            if (i < 0) continue;
+            var k = KeyMap[i].Raylib;
+            if (QuickPress(Raylib_cs.Raylib.IsKeyDown(k), _keyPressed[i]))
+            {
+                _keyPressed[i] = true;
+                _keyReleased[i] = true;
+            }
+        }
+    }
+
+    /// <summary>A queued press of a key that is up now and was not seen going down was a press and release between two looks.</summary>
+    private static bool QuickPress(bool downNow, bool seenPressed) => !downNow && !seenPressed;
+
+    private static int KeyIndex(int raylibKey)
+    {
+        for (int i = 0; i < KeyMap.Length; i++)
+            if ((int)KeyMap[i].Raylib == raylibKey) return i;
+        return -1;
     }
 
     void IInputSource.Feed(InputFeed feed)

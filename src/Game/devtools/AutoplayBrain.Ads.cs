@@ -65,7 +65,8 @@ public sealed partial class AutoplayBrain
         {
             var offer = offers[i];
             if (offer.IsDestroyed || buttonOf(offer) is not { } button || button.IsDestroyed) continue;
-            if (!button.SceneObject.ActiveInHierarchy || !button.IsInteractableInHierarchy) continue;
+            // An offer under something else (a tutorial hint, a wipe) waits until a tap can reach it.
+            if (!UIClickPoint.TryFind(button, out _)) continue;
             Idle("taking a rewarded video");
             Click(button);
             return true;

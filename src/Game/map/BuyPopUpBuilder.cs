@@ -27,6 +27,7 @@ public static class BuyPopUpBuilder
     {
         var root = RectTransform.Create("Pop-up canvas", parent).Stretch();
         root.AddComponent<Canvas>().SortOrder = SortOrder;
+        root.SceneObject.AddComponent<WorldPopUpGuard>();
 
         var panel = RectTransform.Create("Panel", root).Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600f, 330f), new Vector2(0.5f, 0.5f));
         panel.SceneObject.AddComponent(new Image { Color = PanelColor, Shape = ImageShape.RoundedRectangle, CornerRadius = 36f });
@@ -47,7 +48,7 @@ public static class BuyPopUpBuilder
             textX = 40f;
         }
         var text = RectTransform.Create("Label", buttonRect).Place(new Vector2(0.5f, 0.5f), new Vector2(textX, 0f), new Vector2(260f, 100f))
-            .SceneObject.AddComponent(new Text { Value = label, FontSize = 60f, Bold = true });
+            .SceneObject.AddComponent(new Text { Value = label, FontSize = 60f, Bold = true, OutlineWidth = 4f, OutlineColor = Color.Hex("#0B0F16") });
 
         root.SceneObject.SetActive(false);
         return new PopUp { Scale = popUp, Button = button, Label = text, Title = titleText };

@@ -20,6 +20,9 @@ public class WorldNumber : Component
     private Color _color = Color.White;
     private int _value = -1;
 
+    /// <summary>False when something else shows the number (a board in the HUD's lettering): the digits stay hidden.</summary>
+    public bool drawDigits = true;
+
     public float DigitHeight { get; private set; }
     public int Value => _value;
 
@@ -92,7 +95,7 @@ public class WorldNumber : Component
         {
             var digit = _digits[d];
             if (digit == null) continue;
-            if (d >= count)
+            if (d >= count || !drawDigits)
             {
                 digit.SetActive(false);
                 continue;

@@ -28,6 +28,8 @@ public class UITryWeapon : TimedVideoOffer
     public Text? weaponName;
     /// <summary>Badge colours by weapon id (repeated when shorter than the catalogue).</summary>
     public Color[] weaponColors = Array.Empty<Color>();
+    /// <summary>A picture of each weapon on the badge, by weapon id; only the offered one shows.</summary>
+    public List<SceneObject> weaponGlyphs = new();
     public bool isTryingWeapon;
     public int randomWeaponID;
     public int currentUsingWeaponID;
@@ -106,6 +108,8 @@ public class UITryWeapon : TimedVideoOffer
         if (weaponName != null) weaponName.Value = data.itemName;
         if (weaponIcon != null && weaponColors.Length > 0)
             weaponIcon.Color = weaponColors[(int)((uint)data.id % (uint)weaponColors.Length)];
+        for (int i = 0; i < weaponGlyphs.Count; i++)
+            weaponGlyphs[i]?.SetActive(i == data.id);
     }
 
     private static void EquipCurrent()

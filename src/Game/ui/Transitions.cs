@@ -28,6 +28,7 @@ public sealed class Transitions : Singleton<Transitions>
         // Without an opening to close there is nothing to show, but the caller still goes on.
         if (circle == null) { actionComplete?.Invoke(); return; }
         transitionObject?.SetActive(true);
+        SetBlocking(true);
         // A closing that starts while the slow opening still runs takes over from it.
         Tweens.KillAllOf(circle);
         circle.LocalScale = Vector3.One;
@@ -40,6 +41,8 @@ public sealed class Transitions : Singleton<Transitions>
     {
         if (circle == null) { actionComplete?.Invoke(); return; }
         transitionObject?.SetActive(true);
+        // The game is playable while the view opens: taps go through the black to the buttons under it.
+        SetBlocking(false);
         Tweens.KillAllOf(circle);
         Tweens.Scale(circle, Vector3.One, OpenSeconds).WithEasing(Easing.OutQuad)
             .WhenCompleted(() =>
@@ -47,5 +50,13 @@ public sealed class Transitions : Singleton<Transitions>
                 transitionObject?.SetActive(false);
                 actionComplete?.Invoke();
             });
+    }
+
+    // Whether the wipe takes the pointer (while closing) or lets it through (while opening).
+    private void SetBlocking(bool block)
+    {
+        if (transitionObject == null) return;
+        var group = transitionObject.GetComponent<Zarnock.Engine.UI.CanvasGroup>() ?? transitionObject.AddComponent<Zarnock.Engine.UI.CanvasGroup>();
+        group.BlocksRaycasts = block;
     }
 }

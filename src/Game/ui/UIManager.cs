@@ -83,6 +83,8 @@ public class UIManager : Singleton<UIManager>
         rebuildBtn?.OnClose();
         environmentProgress?.OnClose();
         settingBtn?.OnClose();
+        // The inventory is a between-levels screen: its button comes back with the others after the victory banner.
+        SetActive(inventoryBtn, false);
         StartRoutine(ShowProgressBarSoon());
     }
 

@@ -9,7 +9,8 @@ namespace Zarnock.Game.Util;
 // Button and price feedback shared by the interface.
 public static partial class Utilities
 {
-    public static readonly Color NotEnoughColor = new(1f, 0f, 0f);
+    /// <summary>A light red: with the labels' dark outline it reads on the green and purple buttons.</summary>
+    public static readonly Color NotEnoughColor = Color.Hex("#FF6B6B");
     public static readonly Color EnoughColor = Color.White;
 
     /// <summary>An accepted action: a quick pulse to 1.35 and back, on game time.</summary>

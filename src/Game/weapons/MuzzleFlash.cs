@@ -15,7 +15,7 @@ public class MuzzleFlash : Component
     public SceneObject? glow;
     public ParticleEffect? sparks;
     public int sparkCount = 6;
-    public float showSeconds = 0.06f;
+    public float showSeconds = 0.07f;
 
     private Action<Weapon>? _flash;
     private float _hideAt = -1f;

@@ -144,12 +144,22 @@ public static class WeaponFactory
             WeaponModels.Pistol or WeaponModels.Uzi => 0.13f,
             _ => 0.16f,
         };
+        // Sized for the game camera's distance: a flash the width of the gunner's head, with a four-pointed star.
+        size *= 1.6f;
         var glow = new SceneObject("FlashGlow", muzzle);
         var flame = new SceneObject("Flash", glow.Transform);
         flame.Transform.LocalPosition = new Vector3(0f, 0f, size * 0.4f);
         flame.Transform.LocalScale = new Vector3(size, size, size * 1.6f);
         flame.AddComponent(new MeshRenderer(PrimitiveMesh.Sphere, WeaponPalette.Flash));
-        var sparks = ShotEffects.Sparks(muzzle, "FlashSparks", 6, size * 0.4f);
+        for (int i = 0; i < 2; i++)
+        {
+            var ray = new SceneObject("Flash star", glow.Transform);
+            ray.Transform.LocalPosition = new Vector3(0f, 0f, size * 0.45f);
+            ray.Transform.LocalRotation = MathX.Euler(0f, 45f + 90f * i, 0f);
+            ray.Transform.LocalScale = new Vector3(size * 1.8f, size * 0.22f, size * 0.22f);
+            ray.AddComponent(new MeshRenderer(PrimitiveMesh.Box, WeaponPalette.Flash));
+        }
+        var sparks = ShotEffects.Sparks(muzzle, "FlashSparks", 6, size * 0.3f);
         sparks.Shape = ParticleShape.Cone;
         sparks.ConeAngle = 25f;
         sparks.Bursts = Array.Empty<ParticleBurst>();

@@ -85,7 +85,9 @@ public sealed class UtilitiesTests : GameSceneFixture
         Utilities.EnoughGoldTextResponse(50, gold);
         Utilities.EnoughDiamondTextResponse(50, diamonds);
 
-        var expected = canPay ? Color.White : new Color(1f, 0f, 0f);
+        // A light red, so the price still reads on a coloured button.
+        var expected = canPay ? Color.White : Utilities.NotEnoughColor;
+        Assert.True(Utilities.NotEnoughColor.R == 1f && Utilities.NotEnoughColor.G < 0.5f && Utilities.NotEnoughColor.B < 0.5f);
         Assert.Equal(("50", expected), (gold.Value, gold.Color));
         Assert.Equal(("50", expected), (diamonds.Value, diamonds.Color));
         Assert.Equal(canPay, Utilities.IsEnoughGold(50));

@@ -34,10 +34,7 @@ public static class BarrierBuilder
         // Local -Z is the room side.
         piece.RepairZone = Shapes.Zone(root.Transform, "Repair zone", new Vector3(0f, 0f, -1.0f), new Vector2(b.width + 1f, 2.2f));
         piece.RepairSign = Shapes.Empty(root.Transform, "Repair sign", new Vector3(0f, 2.1f, -0.3f));
-        piece.RepairSign.AddComponent(new WorldSprite
-        {
-            Size = new Vector2(0.8f, 0.8f), Color = RepairSignColor, BackgroundColor = Color.Hex("#1B1B1BCC"),
-        });
+        UI.WorldBoardBuilder.Repair(piece.RepairSign.Transform, piece.RepairSign.Transform);
         piece.RepairSign.SetActive(false);
 
         SpawnBox(root.Transform, b, piece, m);

@@ -58,12 +58,12 @@ public static class MapPalettes
     private static MapPalette DustOutpost() => new()
     {
         Name = "Dust Outpost",
-        Ground = Color.Hex("#D6AE74"),
-        Floor = Color.Hex("#E9CFA0"),
-        FloorInlay = Color.Hex("#D39F6A"),
-        Wall = Color.Hex("#C97A4C"),
-        WallPost = Color.Hex("#9A5234"),
-        SpawnPatch = Color.Hex("#6B4A2C55"),
+        Ground = Color.Hex("#B98A5C"),
+        Floor = Color.Hex("#F1E1BE"),
+        FloorInlay = Color.Hex("#DDBB86"),
+        Wall = Color.Hex("#A9553A"),
+        WallPost = Color.Hex("#6E3424"),
+        SpawnPatch = Color.Hex("#5A3A2066"),
         Accent = Color.Hex("#2FB7A9"),
         AccentDark = Color.Hex("#1C7D73"),
         BarrierWood = Color.Hex("#9E6B3E"),

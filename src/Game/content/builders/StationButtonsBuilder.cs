@@ -48,6 +48,7 @@ public static class StationButtonsBuilder
         var root = RectTransform.Create("Station buttons", station).Stretch();
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
+        root.SceneObject.AddComponent<WorldPopUpGuard>();
 
         int n = Math.Max(1, buttons);
         var size = new Vector2(n * ButtonSize.X + (n - 1) * Gap + 2f * Padding, ButtonSize.Y + TitleHeight + 2f * Padding);

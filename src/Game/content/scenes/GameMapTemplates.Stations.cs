@@ -1,3 +1,5 @@
+using System.Numerics;
+using Zarnock.Engine;
 using Zarnock.Engine.Tweening;
 using Zarnock.Game.Content.Builders;
 using Zarnock.Game.Content.Maps;
@@ -66,8 +68,21 @@ public static partial class GameMapTemplates
                     break;
             }
             zone.AddComponent(station);
+            // What the pad is for, on its near edge; it leaves the floor with the pad.
+            var tagAt = new SceneObject("Tag anchor", piece.Area.Transform);
+            tagAt.Transform.LocalPosition = new Vector3(0f, 0.1f, -StationBuilder.PadSize * 0.5f - 0.15f);
+            WorldBoardBuilder.Tag(piece.Area.Transform, tagAt.Transform, StationTag(piece));
         }
     }
+
+    private static string StationTag(StationPiece piece) => piece.Kind switch
+    {
+        StationKind.Gun => "WEAPON",
+        StationKind.Stat => "GUNNER",
+        StationKind.Defence => "DEFENCE",
+        StationKind.Guard => "GUARD",
+        _ => "SKINS",
+    };
 
     /// <summary>A station's card of two buttons, handed to the station as its button group.</summary>
     private static (UpgradeButton First, UpgradeButton Second) Pair(StationPiece piece, UpgradeInMap station, string title,

@@ -4,6 +4,7 @@ using Zarnock.Engine.Rendering;
 using Zarnock.Game.Content.Builders;
 using Zarnock.Game.Map;
 using Zarnock.Game.Util;
+using Zarnock.Game.UI;
 
 using Barrier = Zarnock.Game.Map.Barrier;
 using Zarnock.Game.Core.Events;
@@ -27,8 +28,11 @@ public static partial class GameMapTemplates
         {
             var label = piece.PriceLabel.SceneObject;
             var digits = new SceneObject("Price", piece.PriceLabel);
-            digits.AddComponent<Billboard>();
             var number = WorldNumber.Create(digits.Transform, Vector3.Zero, PriceDigitHeight, Color.White, onTop: true);
+            // The price shows on a board in the HUD's lettering, with the paid share as its bar; the world sprite
+            // only keeps the fill the gate writes.
+            WorldBoardBuilder.Price(piece.PriceLabel, piece.PriceLabel, number, fillSource: piece.PriceFill);
+            piece.PriceFill.Enabled = false;
             var next = piece.NextRoomID >= 0 && piece.NextRoomID < view.Rooms.Count ? view.Rooms[piece.NextRoomID] : null;
             var gate = piece.Root.AddComponent(new UnlockRoom
             {
@@ -87,7 +91,11 @@ public static partial class GameMapTemplates
     {
         var piece = view.DroneChest;
         var popUp = BuyPopUpBuilder.Build(piece.Zone.Transform, "Drone chest", "OPEN", coin: false);
+        var tagAt = new SceneObject("Tag anchor", piece.Chest.Transform);
+        tagAt.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
+        WorldBoardBuilder.Tag(piece.Chest.Transform, tagAt.Transform, "DRONE");
         var overlay = BuyPopUpBuilder.Build(piece.Zone.Transform, "A drone joins you!", "CLAIM", coin: false);
+        overlay.Scale.go!.AddComponent(new ModalPanel { blocksShortcuts = true });
         piece.Zone.SceneObject.AddComponent(new UnlockDrone
         {
             chest = piece.Chest,
@@ -106,6 +114,10 @@ public static partial class GameMapTemplates
         ground.Transform.LocalPosition = new Vector3(0f, MapMetrics.DecalLift * 2f, -priceAhead * 0.5f);
         ground.Transform.LocalRotation = MathX.Euler(90f, 0f, 0f);
         var price = WorldNumber.Create(ground.Transform, Vector3.Zero, GroundDigitHeight, Color.White, onTop: false);
+        // Shown on a board standing over the post, above its disc, with what the post is.
+        var over = new SceneObject("Board anchor", zone.Transform);
+        over.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
+        WorldBoardBuilder.Price(zone.Transform, over.Transform, price, title.ToUpperInvariant());
         zone.AddComponent(new UnlockObject
         {
             canvasPopUp = popUp.Scale,

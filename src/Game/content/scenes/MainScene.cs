@@ -53,7 +53,10 @@ public static class MainScene
         var hud = new SceneObject("HUD").AddComponent<Canvas>();
         var joystick = new SceneObject("Joystick", hud.Transform).AddComponent<Joystick>();
         GunnerHud.Create(hud);
-        OffersBuilder.Create(hud);
+        HurtFlash.Create(hud);
+        DamageNumbers.Create(hud);
+        ZombieEdgeMarkers.Create(hud);
+        var offers = OffersBuilder.Create(hud);
         TransitionsSetup.Create(null, gunner.Transform);
 
         var executor = new SceneObject("GameManager");
@@ -65,6 +68,7 @@ public static class MainScene
         var screen = HudBuilder.Build(hud, ui);
         ui.inventoryPanel = InventoryBuilder.Build().Inventory.SceneObject;
         TeleportScreenBuilder.Create();
+        ScreenModals.Mark(screen, offers);
         executor.AddComponent(new StartLevelKey { play = screen.Play, noThanks = screen.GameOver.noThanks });
         executor.AddComponent(new PadStartKey { play = screen.Play, settings = screen.Settings });
         PausedCardBuilder.Create(hud.Transform);
@@ -74,11 +78,14 @@ public static class MainScene
     {
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent(new Camera { FieldOfView = MapPreviewScene.FieldOfView, FarClip = 400f });
-        return cam.AddComponent(new FollowCamera
+        var follow = cam.AddComponent(new FollowCamera
         {
             Target = target,
             Offset = CameraOffset,
             LookOffset = MapPreviewScene.FollowLook,
         });
+        // Once the map is there, the framing takes over from the plain follow.
+        cam.AddComponent(new CameraFraming { followCamera = follow });
+        return follow;
     }
 }

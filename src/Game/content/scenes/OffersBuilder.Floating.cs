@@ -19,7 +19,7 @@ public static partial class OffersBuilder
     {
         var lane = RectTransform.Create("Floating bonus", root).Stretch();
         // Under the level-bonus card and clear of the level dots above the play button, bob included.
-        float y = BandCentreY - 410f;
+        float y = BandCentreY - 450f;
         var start = RectTransform.Create("Start", lane).Place(Middle, new Vector2(-390f, y), Vector2.One);
         var end = RectTransform.Create("End", lane).Place(Middle, new Vector2(390f, y), Vector2.One);
 

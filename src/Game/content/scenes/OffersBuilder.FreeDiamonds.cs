@@ -19,6 +19,7 @@ public static partial class OffersBuilder
     {
         var modal = RectTransform.Create("Free diamonds", root).Stretch();
         modal.SceneObject.AddComponent(new Image { Color = Backdrop });
+        modal.SceneObject.AddComponent(new ModalPanel { blocksShortcuts = true });
 
         var size = new Vector2(760f, 640f);
         var card = Card(modal, "Card", new Vector2(0f, BandCentreY), size, modal.SceneObject);
@@ -51,7 +52,7 @@ public static partial class OffersBuilder
     /// <summary>A round button with a diamond and a small video badge, hugging the right edge.</summary>
     private static Button BuildOpenerButton(RectTransform holder)
     {
-        var rect = RectTransform.Create("Opener", holder).Place(new Vector2(1f, 0.5f), new Vector2(-24f, BandCentreY + 230f), new Vector2(150f, 150f), new Vector2(1f, 0.5f));
+        var rect = RectTransform.Create("Opener", holder).Place(new Vector2(1f, 0.5f), new Vector2(-24f, 320f), new Vector2(150f, 150f), new Vector2(1f, 0.5f));
         var face = rect.SceneObject.AddComponent(new Image { Color = DiamondRibbon, Shape = ImageShape.Circle, OutlineWidth = 6f, OutlineColor = Color.Hex("#0E3F73") });
         var button = rect.SceneObject.AddComponent(new Button { TargetGraphic = face });
         rect.SceneObject.AddComponent<Audio.SFXButton>();

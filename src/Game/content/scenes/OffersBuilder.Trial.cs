@@ -40,7 +40,7 @@ public static partial class OffersBuilder
         });
         var badge = RectTransform.Create("Weapon badge", card).Place(Middle, badgeAt, new Vector2(196f, 196f))
             .SceneObject.AddComponent(new Image { Color = WeaponBadgeColors[1], Shape = ImageShape.Circle, OutlineWidth = 6f, OutlineColor = Color.Hex("#00000055"), RaycastTarget = false });
-        GunGlyph(badge.RectTransform);
+        var glyphs = WeaponGlyphs.BuildAll(badge.RectTransform);
 
         var name = Label(card, "Weapon name", new Vector2(0f, -100f), new Vector2(370f, 64f), "", 48f);
         var button = VideoButton(card, new Vector2(0f, -200f), new Vector2(320f, 120f), "Try", 58f);
@@ -48,27 +48,10 @@ public static partial class OffersBuilder
         var offer = card.SceneObject.AddComponent(new UITryWeapon
         {
             tryWeaponBtn = button, imageFill = timer, weaponIcon = badge, weaponName = name, weaponColors = WeaponBadgeColors,
+            weaponGlyphs = glyphs,
         });
         offer.popUp = card.GetComponent<Zarnock.Game.UI.PopUpScale>();
         card.SceneObject.SetActive(false);
         return offer;
-    }
-
-    /// <summary>A gun's side view from a few blocks: barrel, body, grip and sight, in white on the badge.</summary>
-    private static void GunGlyph(RectTransform badge)
-    {
-        var white = Color.White;
-        Block(badge, "Barrel", new Vector2(30f, 18f), new Vector2(96f, 22f), 0f, white);
-        Block(badge, "Body", new Vector2(-14f, 12f), new Vector2(92f, 40f), 0f, white);
-        Block(badge, "Grip", new Vector2(-38f, -24f), new Vector2(30f, 58f), -14f, white);
-        Block(badge, "Sight", new Vector2(-30f, 38f), new Vector2(16f, 12f), 0f, white);
-        Block(badge, "Trigger guard", new Vector2(-12f, -12f), new Vector2(22f, 18f), 0f, white);
-    }
-
-    private static void Block(RectTransform parent, string name, Vector2 position, Vector2 size, float rotation, Color color)
-    {
-        var rect = RectTransform.Create(name, parent).Place(Middle, position, size);
-        rect.Rotation = rotation;
-        rect.SceneObject.AddComponent(new Image { Color = color, Shape = ImageShape.RoundedRectangle, CornerRadius = 6f, RaycastTarget = false });
     }
 }

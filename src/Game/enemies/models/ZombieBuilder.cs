@@ -42,6 +42,7 @@ public static class ZombieBuilder
         {
             model = body, resetHealthOnActivate = true, delayBeforeDestruction = DeathDelay, disableModelOnDeath = false,
         });
+        root.AddComponent(new HitNumberSource { health = health, height = 2.3f * look.Scale });
         var agent = root.AddComponent(new NavAgent
         {
             Speed = entry.moveSpeed.Count > 0 ? entry.moveSpeed[0] : 1f, Radius = 0.35f * look.Bulk,

@@ -4,7 +4,7 @@ using Zarnock.Engine.UI;
 
 namespace Zarnock.Game.Player.Vitals;
 
-/// <summary>Builds the gunner's screen bar: a rounded dark track, a green fill and thin separator marks between segments.</summary>
+/// <summary>Builds the gunner's screen bar: a rounded dark track, a green fill, thin separator marks between segments and a red-cross badge.</summary>
 public static class PlayerHealthBarBuilder
 {
     public static readonly Vector2 Size = new(560f, 44f);
@@ -12,6 +12,7 @@ public static class PlayerHealthBarBuilder
     public static readonly Color Track = Color.FromHex(0x202020, 0.9f);
     public static readonly Color Fill = Color.FromHex(0x4CD964);
     public static readonly Color Mark = Color.FromHex(0x101010, 0.9f);
+    public static readonly Color BadgeCross = Color.FromHex(0xE53935);
 
     /// <summary>
     /// A bar centred in <paramref name="parent"/> (move its rect to place it) with <paramref name="marks"/> separators,
@@ -59,6 +60,12 @@ public static class PlayerHealthBarBuilder
             bar.health.Add(rt.SceneObject.AddComponent(new Image { Color = Mark, RaycastTarget = false }));
             rt.SceneObject.SetActive(false);
         }
+
+        // A red cross on a white disc over the bar's left end says whose bar it is: the gunner's health.
+        var badge = RectTransform.Create("Health badge", root).Place(new Vector2(0f, 0.5f), new Vector2(-4f, 0f), new Vector2(70f, 70f), new Vector2(0.5f, 0.5f));
+        badge.SceneObject.AddComponent(new Image { Shape = ImageShape.Circle, Color = Color.White, OutlineWidth = 4f, OutlineColor = Color.Black, RaycastTarget = false });
+        RectTransform.Create("Cross", badge).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52f, 52f))
+            .SceneObject.AddComponent(new Image { Icon = IconKind.Plus, Color = BadgeCross, RaycastTarget = false });
         return bar;
     }
 }

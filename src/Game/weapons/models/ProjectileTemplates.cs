@@ -25,9 +25,10 @@ public static class ProjectileTemplates
         t.SceneObject.AddComponent<TrajectoryLinear>();
         t.SceneObject.AddComponent<DealDamageSingleTarget>();
         var model = new SceneObject("Model", t);
-        ModelParts.Part(model.Transform, "Tracer", PrimitiveMesh.Box, WeaponPalette.Tracer, Vector3.Zero, new Vector3(0.05f, 0.05f, 0.32f));
+        // Long and thick enough to read as a streak from the game camera's height.
+        ModelParts.Part(model.Transform, "Tracer", PrimitiveMesh.Box, WeaponPalette.Tracer, new Vector3(0f, 0f, -0.25f), new Vector3(0.11f, 0.11f, 0.85f));
         p.model = model;
-        p.trailVFX = ShotEffects.StreakTrail(t, "Trail", WeaponPalette.Spark, 0.05f);
+        p.trailVFX = ShotEffects.StreakTrail(t, "Trail", WeaponPalette.Spark, 0.11f);
         p.impactVFX = ShotEffects.Sparks(t, "Impact");
         p.disposingTime = 0.4f;
         return p;
@@ -39,9 +40,9 @@ public static class ProjectileTemplates
         t.SceneObject.AddComponent<TrajectoryLinear>();
         t.SceneObject.AddComponent<DealDamageSingleTarget>();
         var model = new SceneObject("Model", t);
-        ModelParts.Part(model.Transform, "Shot", PrimitiveMesh.Sphere, WeaponPalette.Pellet, Vector3.Zero, new Vector3(0.09f));
+        ModelParts.Part(model.Transform, "Shot", PrimitiveMesh.Sphere, WeaponPalette.Pellet, Vector3.Zero, new Vector3(0.15f));
         p.model = model;
-        p.trailVFX = ShotEffects.StreakTrail(t, "Trail", WeaponPalette.FireMid, 0.045f);
+        p.trailVFX = ShotEffects.StreakTrail(t, "Trail", WeaponPalette.FireMid, 0.09f);
         p.impactVFX = ShotEffects.Sparks(t, "Impact", 6, 0.05f);
         p.disposingTime = 0.35f;
         return p;

@@ -98,15 +98,15 @@ public static class ShotEffects
     public static ParticleEffect StreakTrail(Transform parent, string name, Color color, float size)
     {
         var fx = Effect(parent, name, ParticleSpace.World);
-        fx.RateOverTime = 60f;
+        fx.RateOverTime = 90f;
         fx.Shape = ParticleShape.Cone;
         fx.ConeAngle = 3f;
-        fx.StartLifetime = new FloatRange(0.06f, 0.1f);
+        fx.StartLifetime = new FloatRange(0.08f, 0.14f);
         fx.StartSpeed = 0.2f;
         fx.StartSize = size;
-        fx.StartColor = color.WithAlpha(0.7f);
+        fx.StartColor = color.WithAlpha(0.8f);
         fx.SizeOverLife = new OverLife(1f, 0.3f);
-        fx.MaxParticles = 10;
+        fx.MaxParticles = 16;
         return fx;
     }
 
