@@ -20,11 +20,11 @@ public sealed class FocusOrderTests : Stations.StationFixture
     private Button Settings => Hud.settingBtn!.GetComponent<Button>()!;
     private Button Play => Hud.playBtn!.GetComponent<PlayButton>()!.button!;
 
-    // The opening wipe takes the pointer (and so the focus) from the buttons under it until it has fully opened.
+    // The opening wipe and the pop-ins have settled.
     private void LoadAndOpen()
     {
         Load();
-        StepSeconds(10.2f);
+        StepSeconds(3f);
     }
 
     private void Tap(Key key)

@@ -23,7 +23,7 @@ public sealed class GamepadPlayTests : HudFixture
     public void StartPressesThePlayButtonOrOpensTheSettingsButNothingUnderTheDialog()
     {
         LoadGame();
-        Run(10.2f);   // the opening wipe takes the pointer from the gear until it has opened
+        Run(3f);   // the opening wipe has let go of the gear
         int settings = 0;
         Hud.settingBtn!.GetComponent<Zarnock.Engine.UI.Button>()!.OnClick.AddListener(() => settings++);
 

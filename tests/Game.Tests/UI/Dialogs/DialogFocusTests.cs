@@ -25,7 +25,7 @@ public sealed class DialogFocusTests : DialogFixture
     public void TheGearsDialogTakesTheFocusWalksItsSwitchesAndPagesAndGivesItBackOnEscape()
     {
         LoadGame(12);
-        Run(10.2f);   // the opening wipe takes the pointer, and so the focus, until it has opened
+        Run(3f);   // the opening wipe has let go of the buttons
         var gear = Hud.settingBtn!.GetComponent<Button>()!;
         // The first key lands on play, though the free-diamonds opener sits on a canvas above the HUD's.
         Key1(Key.Tab);
