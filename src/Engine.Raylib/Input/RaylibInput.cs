@@ -32,7 +32,6 @@ public sealed class RaylibInput : IInputSource
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         }
 
-        _pad.Poll();
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
         if (w > 0 && h > 0 && (w != Screen.Width || h != Screen.Height)) Screen.SetSize(w, h);
 
@@ -59,6 +58,8 @@ public sealed class RaylibInput : IInputSource
     // Adds what changed since the window last took in its events.
     private void Sample()
     {
+        // The pad too, so a button tapped between two frames is kept like a key.
+        _pad.Poll();
         // Only a real mouse change is reported, so a script (the autoplay tool) can drive the pointer in a window too.
         var mouse = Raylib_cs.Raylib.GetMousePosition();
         if (mouse != _pointer) _pointerMoved = true;
