@@ -36,6 +36,12 @@ public sealed class CommandLine
                     3 no display (use --headless or run under xvfb-run), 4 the game cannot start on invalid content,
                     5 another running game holds the data directory, 6 the screenshot could not be written,
                     7 the window failed while running, 8 --reset could not move the data directory aside.
+
+        Controls: move with WASD or the arrow keys (or drag in the lower screen); Tab and Shift+Tab choose a button
+                  (the arrows too where the gunner is not steered), Enter or Space press it, Escape is back, F11 full
+                  screen. Gamepad: left stick or d-pad moves, the d-pad chooses a button where the gunner is not
+                  steered, the south button presses it, the east button is back, Start presses play (or opens the
+                  settings between levels). Losing the window's focus during a level pauses it.
         """;
 
     public string? DataDir { get; private set; }
@@ -52,6 +58,8 @@ public sealed class CommandLine
     public bool ImportSheet { get; private set; }
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
+    /// <summary>--size was given: it wins over the window's remembered size.</summary>
+    public bool SizeGiven { get; private set; }
     public bool Help { get; private set; }
     public bool Reset { get; private set; }
     public bool Autoplay { get; private set; }
@@ -131,6 +139,7 @@ public sealed class CommandLine
                     { error = "--size needs WIDTHxHEIGHT in pixels, e.g. 540x960"; return null; }
                     c.WindowWidth = w;
                     c.WindowHeight = h;
+                    c.SizeGiven = true;
                     break;
                 case "--fixed-dt":
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !float.IsFinite(dt) || dt <= 0f || dt > 1f)

@@ -177,6 +177,8 @@ public static class GameApp
             {
                 Width = cli.WindowWidth,
                 Height = cli.WindowHeight,
+                SizeGiven = cli.SizeGiven,
+                RememberWindow = true,
                 Frames = cli.Frames,
                 ScreenshotPath = cli.ScreenshotPath,
                 ScreenshotEvery = cli.ScreenshotEvery,

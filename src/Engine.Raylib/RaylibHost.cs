@@ -35,14 +35,20 @@ public static class RaylibHost
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        // On a high-density display the window draws at the framebuffer's resolution (crisp text), laid out in points.
+        flags |= ConfigFlags.HighDpiWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        var (width, height) = WindowKeeper.OpeningSize(options, out var stored);
+        RL.InitWindow(width, height, options.Title);
         if (!RL.IsWindowReady())
         {
             Log.Error("The game window could not be opened. " + DisplayCheck.NoDisplayMessage);
             return WindowRunResult.NoDisplay;
         }
         RL.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not "close"
+        WindowIcon.Apply();
+        var keeper = WindowKeeper.Open(options, stored);
+        LogDisplayScale();
 
         SceneRenderer? renderer = null;
         var stages = new StagePass();
@@ -51,7 +57,7 @@ public static class RaylibHost
         {
             renderer = new SceneRenderer();
             ui.Load();
-            return Loop(world, options, renderer, stages, ui);
+            return Loop(world, options, renderer, stages, ui, keeper);
         }
         catch (Exception e)
         {
@@ -69,7 +75,7 @@ public static class RaylibHost
 
     // One frame: poll input, step the world, draw, present. Pacing, window tracking, screenshots and the
     // measurements sit in the helpers below.
-    private static WindowRunResult Loop(World world, RaylibHostOptions options, SceneRenderer renderer, StagePass stages, RaylibUiRenderer ui)
+    private static WindowRunResult Loop(World world, RaylibHostOptions options, SceneRenderer renderer, StagePass stages, RaylibUiRenderer ui, WindowKeeper? keeper)
     {
         var input = new RaylibInput();
         var meter = new AllocationMeter();
@@ -86,6 +92,7 @@ public static class RaylibHost
             long frameStart = Stopwatch.GetTimestamp();
             targetFps = options.Unthrottled ? 0 : Application.TargetFrameRate;
             TrackWindow(ref focused);
+            keeper?.Track();
             meter.BeforeFrame(frame);
             bool last = options.Frames is int limit && frame + 1 >= limit;
 
@@ -103,11 +110,13 @@ public static class RaylibHost
             options.AfterFrame?.Invoke(frame);
             if (last)
             {
+                keeper?.Save();
                 Finish(frame, timing, renderer, meter);
                 return shot;
             }
         }
 
+        keeper?.Save();
         Finish(frame, timing, renderer, meter);
         // Closed by the user or by the game: still honour a requested screenshot of what was last drawn.
         return options.ScreenshotPath != null ? SaveScreenshot(options.ScreenshotPath) : WindowRunResult.Ok;
@@ -180,6 +189,13 @@ public static class RaylibHost
             Log.Info(nowFocused ? "The window has the focus again." : "The window lost the focus.");
             Application.NotifyFocus(nowFocused);
         }
+    }
+
+    // The framebuffer is larger than the window's points on a high-density display; raylib scales the drawing up.
+    private static void LogDisplayScale()
+    {
+        int w = RL.GetScreenWidth(), rw = RL.GetRenderWidth();
+        if (w > 0 && rw > w) Log.Info($"High-density display: drawing at {rw / (float)w:0.##}x the window's size.");
     }
 
     /// <summary>

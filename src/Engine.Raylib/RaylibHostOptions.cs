@@ -39,6 +39,10 @@ public sealed class RaylibHostOptions
     public float? FixedDelta { get; set; }
     /// <summary>Ignores the application's target frame rate and draws as fast as possible (for measuring).</summary>
     public bool Unthrottled { get; set; }
+    /// <summary>Restores the window's size, position and full screen from the preferences and stores them on closing.</summary>
+    public bool RememberWindow { get; set; }
+    /// <summary>The size was asked for (the command line): it wins over the remembered one, which it leaves alone.</summary>
+    public bool SizeGiven { get; set; }
     /// <summary>Called after each frame is shown, with the frame index (tools and benchmarks).</summary>
     public Action<int>? AfterFrame { get; set; }
 }

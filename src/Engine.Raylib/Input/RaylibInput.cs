@@ -7,7 +7,7 @@ using EngineKey = Zarnock.Engine.Input.Key;
 namespace Zarnock.Engine.Raylib.Input;
 
 /// <summary>
-/// Feeds the window's mouse (as the touch pointer: press, drag, release) and keyboard into the engine's input.
+/// Feeds the window's mouse (as the touch pointer: press, drag, release), keyboard and gamepad into the engine's input.
 /// The host calls <see cref="Poll"/> before each world step; the samples reach the world when its frame begins.
 /// </summary>
 public sealed class RaylibInput : IInputSource
@@ -16,6 +16,7 @@ public sealed class RaylibInput : IInputSource
 
     private readonly bool[] _keyPressed = new bool[KeyMap.Length];
     private readonly bool[] _keyReleased = new bool[KeyMap.Length];
+    private readonly RaylibGamepad _pad = new();
     private InputState? _attached;
     private Vector2 _pointer;
     private bool _pointerPressed, _pointerReleased, _pointerMoved, _focusLost, _hadFocus;
@@ -57,6 +58,8 @@ public sealed class RaylibInput : IInputSource
     // Adds what changed since the window last took in its events.
     private void Sample()
     {
+        // The pad too, so a button tapped between two frames is kept like a key.
+        _pad.Poll();
         // Only a real mouse change is reported, so a script (the autoplay tool) can drive the pointer in a window too.
         var mouse = Raylib_cs.Raylib.GetMousePosition();
         if (mouse != _pointer) _pointerMoved = true;
@@ -108,6 +111,7 @@ public sealed class RaylibInput : IInputSource
             if (_keyPressed[i]) feed.PressKey(KeyMap[i].Key);
             if (_keyReleased[i]) feed.ReleaseKey(KeyMap[i].Key);
         }
+        _pad.Feed(feed);
         if (_focusLost) feed.ReleaseAll();
 
         _pointerPressed = _pointerReleased = _pointerMoved = _focusLost = false;

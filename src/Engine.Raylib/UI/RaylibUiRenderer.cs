@@ -37,6 +37,7 @@ public sealed class RaylibUiRenderer : IDisposable
             var frame = UILayout.Resolve(canvas.RectTransform, screenWidth, screenHeight);
             Node(canvas.SceneObject, frame, 1f);
         }
+        FocusRingPainter.Draw(ui);
     }
 
     private void Node(SceneObject so, in RectFrame frame, float alpha)

@@ -15,4 +15,6 @@ public static class GameInput
     public static bool IsKeyPressed(Key key) => State.IsKeyPressed(key);
     public static bool IsKeyHeld(Key key) => State.IsKeyHeld(key);
     public static bool IsKeyReleased(Key key) => State.IsKeyReleased(key);
+    public static bool IsPadPressed(GamepadButton button) => State.IsPadPressed(button);
+    public static bool IsPadReleased(GamepadButton button) => State.IsPadReleased(button);
 }

@@ -20,6 +20,16 @@ public sealed class InputFeed
 
     public void ReleaseKey(Key key) => _state.SetKey(key, false);
 
-    /// <summary>Lets go of the pointer and every held key (the window lost focus).</summary>
+    /// <summary>Whether a gamepad is connected; a disconnect lets go of its buttons and centres its stick.</summary>
+    public void SetGamepadConnected(bool connected) => _state.SetGamepadConnected(connected);
+
+    public void PressPad(GamepadButton button) => _state.SetPadButton(button, true);
+
+    public void ReleasePad(GamepadButton button) => _state.SetPadButton(button, false);
+
+    /// <summary>The left stick as it stands: X right, Y up, each in [-1, 1].</summary>
+    public void MoveStick(Vector2 stick) => _state.SetLeftStick(stick);
+
+    /// <summary>Lets go of the pointer, every held key and the gamepad (the window lost focus).</summary>
     public void ReleaseAll() => _state.ReleaseAll();
 }

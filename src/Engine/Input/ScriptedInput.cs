@@ -3,14 +3,14 @@ using System.Numerics;
 namespace Zarnock.Engine.Input;
 
 /// <summary>
-/// Input written by code: tests and the autoplay tool queue pointer and key events, which take effect at the
+/// Input written by code: tests and the autoplay tool queue pointer, key and gamepad events, which take effect at the
 /// start of the next frame, in the order they were queued.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    private enum Kind : byte { Move, Press, Release, KeyDown, KeyUp }
+    private enum Kind : byte { Move, Press, Release, KeyDown, KeyUp, PadDown, PadUp, Stick, PadConnected, PadRemoved }
 
-    private readonly record struct Event(Kind Kind, Vector2 Position, Key Key);
+    private readonly record struct Event(Kind Kind, Vector2 Position, Key Key, GamepadButton Pad = GamepadButton.None);
 
     private readonly List<Event> _queue = new();
 
@@ -39,6 +39,21 @@ public sealed class ScriptedInput : IInputSource
 
     public ScriptedInput TapKey(Key key) => PressKey(key).ReleaseKey(key);
 
+    /// <summary>A gamepad is plugged in.</summary>
+    public ScriptedInput ConnectPad() { _queue.Add(new Event(Kind.PadConnected, default, Key.None)); return this; }
+
+    /// <summary>The gamepad is pulled out: its buttons let go and its stick centres.</summary>
+    public ScriptedInput DisconnectPad() { _queue.Add(new Event(Kind.PadRemoved, default, Key.None)); return this; }
+
+    public ScriptedInput PressPad(GamepadButton button) { _queue.Add(new Event(Kind.PadDown, default, Key.None, button)); return this; }
+
+    public ScriptedInput ReleasePad(GamepadButton button) { _queue.Add(new Event(Kind.PadUp, default, Key.None, button)); return this; }
+
+    public ScriptedInput TapPad(GamepadButton button) => PressPad(button).ReleasePad(button);
+
+    /// <summary>Holds the left stick at <paramref name="stick"/> (X right, Y up) until moved again.</summary>
+    public ScriptedInput MoveStick(Vector2 stick) { _queue.Add(new Event(Kind.Stick, stick, Key.None)); return this; }
+
     public void Clear() => _queue.Clear();
 
     void IInputSource.Feed(InputFeed feed)
@@ -53,6 +68,11 @@ public sealed class ScriptedInput : IInputSource
                 case Kind.Release: feed.ReleasePointer(); break;
                 case Kind.KeyDown: feed.PressKey(e.Key); break;
                 case Kind.KeyUp: feed.ReleaseKey(e.Key); break;
+                case Kind.PadDown: feed.PressPad(e.Pad); break;
+                case Kind.PadUp: feed.ReleasePad(e.Pad); break;
+                case Kind.Stick: feed.MoveStick(e.Position); break;
+                case Kind.PadConnected: feed.SetGamepadConnected(true); break;
+                case Kind.PadRemoved: feed.SetGamepadConnected(false); break;
             }
         }
         _queue.Clear();

@@ -6,8 +6,9 @@ namespace Zarnock.Engine.UI;
 /// <summary>
 /// The floating virtual joystick. A press inside its area (its rect transform; the lower two thirds of the screen when
 /// it brings its own) that does not land on an interface element places the ring there; the knob follows the drag up
-/// to <see cref="Radius"/>. Without a drag, WASD and the arrow keys give the same axes. Hiding the joystick's object
-/// (<see cref="Hide"/>) resets it and stops all input.
+/// to <see cref="Radius"/>. Without a drag, WASD and the arrow keys give the same axes, and so do a gamepad's d-pad and
+/// left stick (past <see cref="PadDeadZone"/>). Hiding the joystick's object (<see cref="Hide"/>) resets it and stops
+/// all input.
 /// </summary>
 public sealed class Joystick : Component
 {
@@ -21,6 +22,8 @@ public sealed class Joystick : Component
     public float KnobRadius { get; set; } = 62f;
     /// <summary>Deflections below this fraction of the radius read as zero.</summary>
     public float DeadZone { get; set; } = 0.1f;
+    /// <summary>Gamepad stick deflections shorter than this (of full travel) read as zero, so a worn stick's drift does not walk.</summary>
+    public float PadDeadZone { get; set; } = 0.2f;
     /// <summary>Snap the axis to −1, 0 or 1: it counts when the drag points within 67.5° of it (eight directions when both snap).</summary>
     public bool SnapHorizontal { get; set; }
     public bool SnapVertical { get; set; }
@@ -68,7 +71,8 @@ public sealed class Joystick : Component
     }
 
     /// <summary>One frame of input, run by the UI right after pointer routing.</summary>
-    internal void ProcessInput(InputState input, bool pressTakenByUI, float screenWidth, float screenHeight)
+    /// <param name="arrowsTaken">The interface's focus has the arrow keys and the d-pad this frame; only WASD and the stick steer.</param>
+    internal void ProcessInput(InputState input, bool pressTakenByUI, float screenWidth, float screenHeight, bool arrowsTaken = false)
     {
         if (input.PointerPressed && !pressTakenByUI && !IsDragging)
         {
@@ -88,7 +92,7 @@ public sealed class Joystick : Component
             else Drag(input.PointerPosition);
         }
 
-        if (!IsDragging) ReadKeys(input);
+        if (!IsDragging) ReadKeys(input, arrowsTaken);
     }
 
     private void Drag(Vector2 pointer)
@@ -111,13 +115,19 @@ public sealed class Joystick : Component
     // Eight-way snapping: an axis counts when the drag points within 67.5 degrees of it.
     private static float Snap(float value, float length) => MathF.Abs(value) / length > 0.38268343f ? MathF.Sign(value) : 0f;
 
-    private void ReadKeys(InputState input)
+    private void ReadKeys(InputState input, bool arrowsTaken)
     {
         float h = 0f, v = 0f;
-        if (input.IsKeyHeld(Key.D) || input.IsKeyHeld(Key.Right)) h += 1f;
-        if (input.IsKeyHeld(Key.A) || input.IsKeyHeld(Key.Left)) h -= 1f;
-        if (input.IsKeyHeld(Key.W) || input.IsKeyHeld(Key.Up)) v += 1f;
-        if (input.IsKeyHeld(Key.S) || input.IsKeyHeld(Key.Down)) v -= 1f;
+        bool arrows = !arrowsTaken;
+        if (input.IsKeyHeld(Key.D) || arrows && (input.IsKeyHeld(Key.Right) || input.IsPadHeld(GamepadButton.DPadRight))) h += 1f;
+        if (input.IsKeyHeld(Key.A) || arrows && (input.IsKeyHeld(Key.Left) || input.IsPadHeld(GamepadButton.DPadLeft))) h -= 1f;
+        if (input.IsKeyHeld(Key.W) || arrows && (input.IsKeyHeld(Key.Up) || input.IsPadHeld(GamepadButton.DPadUp))) v += 1f;
+        if (input.IsKeyHeld(Key.S) || arrows && (input.IsKeyHeld(Key.Down) || input.IsPadHeld(GamepadButton.DPadDown))) v -= 1f;
+        if (h == 0f && v == 0f)
+        {
+            ReadStick(input.LeftStick);
+            return;
+        }
         if (h != 0f && v != 0f)
         {
             const float Diagonal = 0.70710678f;
@@ -126,6 +136,21 @@ public sealed class Joystick : Component
         }
         Horizontal = h;
         Vertical = v;
+    }
+
+    // The stick reads like a drag of the same deflection: past the dead zone, capped at full travel, snapped alike.
+    private void ReadStick(Vector2 stick)
+    {
+        float len = stick.Length();
+        if (len < PadDeadZone || len <= 0f)
+        {
+            Horizontal = Vertical = 0f;
+            return;
+        }
+        if (len > 1f) stick /= len;
+        float unit = MathF.Min(len, 1f);
+        Horizontal = SnapHorizontal ? Snap(stick.X, unit) : stick.X;
+        Vertical = SnapVertical ? Snap(stick.Y, unit) : stick.Y;
     }
 
     private RectTransform AreaRect()

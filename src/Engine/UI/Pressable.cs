@@ -33,6 +33,14 @@ public abstract class Pressable : Component
 
     public bool IsPressed { get; private set; }
 
+    /// <summary>Keyboard and gamepad focus may land on it (see <see cref="UIFocus"/>).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>The focus lands here first when its canvas comes up (the screen's main button).</summary>
+    public bool DefaultFocus { get; set; }
+
+    public RectTransform RectTransform => RectTransform.Of(SceneObject);
+
     /// <summary>Interactable, and no canvas group above turns interaction off.</summary>
     public bool IsInteractableInHierarchy
     {
@@ -61,15 +69,26 @@ public abstract class Pressable : Component
         if (completed && IsInteractableInHierarchy) Complete();
     }
 
+    /// <summary>Presses it as a completed tap would (the keyboard's focus); ignored when not interactable.</summary>
+    public void Press()
+    {
+        if (IsInteractableInHierarchy) Complete();
+    }
+
     /// <summary>The press ended over this widget.</summary>
     protected abstract void Complete();
 
-    protected internal override void OnEnable() => RefreshTint();
+    protected internal override void OnEnable()
+    {
+        RefreshTint();
+        World.Current.UI.Register(this);
+    }
 
     protected internal override void OnDisable()
     {
         IsPressed = false;
         RefreshTint();
+        World.Current.UI.Unregister(this);
     }
 
     protected void RefreshTint()

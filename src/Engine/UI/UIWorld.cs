@@ -16,6 +16,7 @@ public sealed class UIWorld
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _graphics = new();
     private readonly List<Joystick> _joysticks = new();
+    private readonly List<Pressable> _pressables = new();
     private bool _canvasOrderDirty;
     private long _registrations;
     private Pressable? _pressed;
@@ -27,7 +28,14 @@ public sealed class UIWorld
         return c != 0 ? c : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
     };
 
-    internal UIWorld(World world) { _world = world; }
+    internal UIWorld(World world)
+    {
+        _world = world;
+        Focus = new UIFocus(this);
+    }
+
+    /// <summary>Keyboard and gamepad focus, moved right after pointer routing and before the joysticks read their keys.</summary>
+    public UIFocus Focus { get; }
 
     /// <summary>Live canvases in drawing order (the last one is on top).</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -45,6 +53,8 @@ public sealed class UIWorld
 
     public IReadOnlyList<Graphic> Graphics => _graphics;
     public IReadOnlyList<Joystick> Joysticks => _joysticks;
+    /// <summary>Live buttons and toggles, in the order they came alive.</summary>
+    public IReadOnlyList<Pressable> Pressables => _pressables;
 
     /// <summary>The pointer is over a pointer-hit graphic this frame.</summary>
     public bool IsPointerOverUI { get; private set; }
@@ -86,6 +96,14 @@ public sealed class UIWorld
 
     internal void Unregister(Graphic g) => _graphics.Remove(g);
 
+    internal void Register(Pressable p) => _pressables.Add(p);
+
+    internal void Unregister(Pressable p)
+    {
+        _pressables.Remove(p);
+        Focus.Forget(p);
+    }
+
     internal void Register(Joystick j) => _joysticks.Add(j);
 
     internal void Unregister(Joystick j) => _joysticks.Remove(j);
@@ -120,8 +138,10 @@ public sealed class UIWorld
             p.EndPress(p.IsActiveAndEnabled && PressableAbove(hit) == p);
         }
 
+        Focus.Process(input);
+
         for (int i = 0; i < _joysticks.Count; i++)
-            _joysticks[i].ProcessInput(input, PointerCapturedByUI, Screen.Width, Screen.Height);
+            _joysticks[i].ProcessInput(input, PointerCapturedByUI, Screen.Width, Screen.Height, Focus.ArrowsTaken);
     }
 
     /// <summary>The nearest live button or toggle at or above the hit graphic, stopping at its canvas.</summary>

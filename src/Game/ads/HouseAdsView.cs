@@ -175,7 +175,8 @@ public sealed class HouseAdsView : Component
         var bannerRect = RectTransform.Create("Banner", root).Place(new Vector2(0.5f, 0f), new Vector2(0f, BannerHeight * 0.5f), new Vector2(1080f, BannerHeight));
         banner = bannerRect.SceneObject;
         var bannerFace = banner.AddComponent(new Image { Color = Color.Hex("#10141E"), RaycastTarget = true, OutlineWidth = 3f, OutlineColor = Color.Hex("#FFC62980") });
-        bannerButton = banner.AddComponent(new Button { TargetGraphic = bannerFace });
+        // The strip stays clickable, but the keyboard's focus passes it by: it is an advertisement, not a control.
+        bannerButton = banner.AddComponent(new Button { TargetGraphic = bannerFace, Navigable = false });
         var tag = Centered("Tag", bannerRect, new Vector2(-470f, 0f), new Vector2(90f, 50f));
         tag.SceneObject.AddComponent(new Image { Color = Color.Hex("#FFC629"), Shape = ImageShape.RoundedRectangle, CornerRadius = 10f });
         Label(tag, Vector2.Zero, new Vector2(90f, 44f), "AD", 32f, Color.Hex("#10141E"));

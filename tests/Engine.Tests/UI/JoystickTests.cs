@@ -114,4 +114,46 @@ public sealed class JoystickTests : UiFixture
         Step();
         Assert.Equal(new Vector2(1f, 1f), _stick.Direction);
     }
+
+    [Theory]
+    [InlineData(0.6f, 0f, 0.6f, 0f)]           // the stick reads as a drag of the same deflection
+    [InlineData(0f, -1f, 0f, -1f)]
+    [InlineData(1f, 1f, 0.7071f, 0.7071f)]     // a square pad's corner is capped at full travel
+    [InlineData(0.12f, 0.1f, 0f, 0f)]          // inside the pad's dead zone: drift does not walk
+    public void ThePadsStickGivesAxesPastItsDeadZone(float x, float y, float h, float v)
+    {
+        Script.ConnectPad().MoveStick(new Vector2(x, y));
+        Step();
+        Assert.Equal(h, _stick.Horizontal, 3);
+        Assert.Equal(v, _stick.Vertical, 3);
+    }
+
+    [Fact]
+    public void TheDPadSteersLikeTheArrowsAndAPulledPadFallsBackToKeys()
+    {
+        Script.ConnectPad().PressPad(GamepadButton.DPadUp).PressPad(GamepadButton.DPadLeft);
+        Step();
+        Assert.Equal(new Vector2(-0.7071f, 0.7071f), new Vector2(MathF.Round(_stick.Horizontal, 4), MathF.Round(_stick.Vertical, 4)));
+
+        // Keys win over the pad while held; pulling the pad out lets go of what it held.
+        Script.MoveStick(new Vector2(1f, 0f)).DisconnectPad().PressKey(Key.S);
+        Step();
+        Assert.False(World.Input.IsPadHeld(GamepadButton.DPadUp));
+        Assert.Equal(Vector2.Zero, World.Input.LeftStick);
+        Assert.Equal(new Vector2(0f, -1f), _stick.Direction);
+        Script.ReleaseKey(Key.S);
+        Step();
+        Assert.Equal(Vector2.Zero, _stick.Direction);
+    }
+
+    [Fact]
+    public void ThePadsEastButtonIsTheBackKey()
+    {
+        Script.ConnectPad().PressPad(GamepadButton.East);
+        Step();
+        Assert.False(World.Input.BackPressed);
+        Script.ReleasePad(GamepadButton.East);
+        Step();
+        Assert.True(World.Input.BackPressed);
+    }
 }

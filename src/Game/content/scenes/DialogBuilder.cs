@@ -84,10 +84,18 @@ public static partial class DialogBuilder
 
     private static SceneObject BuildSettings()
     {
-        var (root, card) = Frame("SettingDialog", new Vector2(820f, 720f), "SETTINGS");
-        var sound = SwitchRow(card, "Sound", new Vector2(0f, 110f));
-        var vibration = SwitchRow(card, "Vibration", new Vector2(0f, -90f));
-        PurchaseBuilder.AddRemoveAdsButton(card, new Vector2(0f, -250f));
+        var size = new Vector2(820f, 1080f);
+        var (root, card) = Frame("SettingDialog", size, "SETTINGS");
+        // The switches and the controls are two pages of the card; the close button stays on both.
+        var main = Centered("Main page", card, Vector2.Zero, size);
+        var sound = SwitchRow(main, "Sound", new Vector2(0f, 300f));
+        var vibration = SwitchRow(main, "Vibration", new Vector2(0f, 130f));
+        var pause = SwitchRow(main, "Auto-pause", new Vector2(0f, -40f));
+        Label(Centered("Pause hint", main, new Vector2(0f, -142f), new Vector2(700f, 44f)), "pauses a level when the window loses focus", 30f, UiAlignment.Center, Muted);
+        var controls = WideButton(main, "Controls", new Vector2(0f, -250f), new Vector2(460f, 120f), Color.Hex("#2F8DF0"), Color.Hex("#1B5FA8"), "CONTROLS");
+        PurchaseBuilder.AddRemoveAdsButton(main, new Vector2(0f, -400f));
+        sound.Toggle.DefaultFocus = true;
+        var controlsPage = ControlsPage(card, size, out var back);
         var close = CloseButton(card);
 
         // Inactive while it is wired, so the creation hooks see every reference.
@@ -101,6 +109,16 @@ public static partial class DialogBuilder
             vibrationToggle = vibration.Toggle,
             vibrationToggleOnGraphic = vibration.On,
             vibrationToggleOffGraphic = vibration.Off,
+        });
+        root.AddComponent(new SettingsPages
+        {
+            mainPage = main.SceneObject,
+            controlsPage = controlsPage,
+            controlsButton = controls,
+            backButton = back,
+            pauseToggle = pause.Toggle,
+            pauseOnGraphic = pause.On,
+            pauseOffGraphic = pause.Off,
         });
         AddBack(root, card, close);
         return root;

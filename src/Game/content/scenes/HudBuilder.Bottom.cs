@@ -44,6 +44,8 @@ public static partial class HudBuilder
         desc.OutlineWidth = 4f;
         desc.OutlineColor = Color.Hex("#00000060");
         var button = HudTheme.Button(faceRect, face);
+        // Keys and the pad land on play first, so Enter does with the focus what it does without.
+        button.DefaultFocus = true;
 
         Pop(rt.SceneObject, 0.35f, 0.25f);
         parts.Play = button;

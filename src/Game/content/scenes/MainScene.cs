@@ -70,6 +70,8 @@ public static class MainScene
         TeleportScreenBuilder.Create();
         ScreenModals.Mark(screen, offers);
         executor.AddComponent(new StartLevelKey { play = screen.Play, noThanks = screen.GameOver.noThanks });
+        executor.AddComponent(new PadStartKey { play = screen.Play, settings = screen.Settings });
+        PausedCardBuilder.Create(hud.Transform);
     }
 
     private static FollowCamera BuildCamera(Transform target)

@@ -48,14 +48,14 @@ public sealed class DialogFlowTests : DialogFixture
         Assert.True(dialog.soundToggleOnGraphic!.ActiveSelf);
 
         Prefs.SetInt("Sound On", 1);
-        Tap(Rect(dialog.SceneObject, "Card/Sound/Switch"));
+        Tap(Rect(dialog.SceneObject, "Card/Main page/Sound/Switch"));
         Assert.False(SettingsDialog.SoundOn);
         Assert.Equal(0f, Listener.Volume);
         Assert.True(dialog.soundToggleOffGraphic!.ActiveSelf);
         Assert.False(dialog.soundToggleOnGraphic.ActiveSelf);
         Assert.Equal(1, Prefs.GetInt("Sound On")); // the scene panel's own key is not touched
 
-        Tap(Rect(dialog.SceneObject, "Card/Vibration/Switch"));
+        Tap(Rect(dialog.SceneObject, "Card/Main page/Vibration/Switch"));
         Assert.False(SettingsDialog.VibrationOn);
         Assert.False(OutsideServices.Haptics.Enabled);
 
