@@ -48,10 +48,10 @@ public sealed class HouseAdsView : Component
     {
         _current = this;
         Build();
-        close.OnClick.AddListener(Close);
-        skip.OnClick.AddListener(Close);
-        offer.OnClick.AddListener(Click);
-        bannerButton.OnClick.AddListener(() => network?.ClickBanner());
+        Keep(close.OnClick.AddListener(Close));
+        Keep(skip.OnClick.AddListener(Close));
+        Keep(offer.OnClick.AddListener(Click));
+        Keep(bannerButton.OnClick.AddListener(() => network?.ClickBanner()));
         card.SetActive(false);
         banner.SetActive(false);
     }
