@@ -63,7 +63,9 @@ public sealed class ZombieEdgeMarkers : Component
         float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
         float k = MathF.Min(w / Canvas.DefaultReferenceSize.X, h / Canvas.DefaultReferenceSize.Y);
         // The screen's free area, in pixels from the bottom-left, that the arrows run around.
-        float left = edgeInset * k, right = w - edgeInset * k, bottom = bottomInset * k, top = h - topInset * k;
+        // The banner strip takes the bottom of the screen while it shows: the arrows run above it, not under it.
+        float bottomBand = bottomInset + (Orvix.Ads.HouseAdsView.BannerShowing ? Orvix.Ads.HouseAdsView.BannerHeight : 0f);
+        float left = edgeInset * k, right = w - edgeInset * k, bottom = bottomBand * k, top = h - topInset * k;
         var centre = new Vector2((left + right) * 0.5f, (bottom + top) * 0.5f);
         var from = gunner.Transform.Position;
 

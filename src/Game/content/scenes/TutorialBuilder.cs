@@ -91,7 +91,13 @@ public static class TutorialBuilder
         float captionY = -420f)
     {
         var rt = RectTransform.Create(name, canvasRect).Stretch();
-        if (caption != null) Caption(Rect("Caption", rt, new Vector2(0.5f, 1f), new Vector2(0f, captionY), new Vector2(960f, 120f)), caption, Vector2.Zero);
+        if (caption != null)
+        {
+            var at = Rect("Caption", rt, new Vector2(0.5f, 1f), new Vector2(0f, captionY), new Vector2(960f, 120f));
+            Caption(at, caption, Vector2.Zero);
+            // The caption stands over the ground the zombies cross; it steps aside while they do.
+            at.SceneObject.AddComponent<HideInLevel>();
+        }
 
         var arrow = Rect("Arrow", rt, Vector2.Zero, Vector2.Zero, new Vector2(110f, 130f));
         var shadow = Centered("Shadow", arrow, new Vector2(4f, -6f), new Vector2(110f, 130f));
