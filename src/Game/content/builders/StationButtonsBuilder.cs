@@ -23,8 +23,12 @@ public static class StationButtonsBuilder
     public const float Gap = 22f, Padding = 20f, TitleHeight = 64f;
     /// <summary>How far above the station's anchor the card's bottom edge sits, in reference units.</summary>
     public const float Lift = 30f;
-    /// <summary>Reference units the HUD covers at the top (counters, health, progress, settings) and at the bottom (play row, banner) that a following card keeps clear of.</summary>
-    public const float HudTop = 310f, HudBottom = 380f;
+    /// <summary>
+    /// Reference units at the top (the counters and the health bar) and at the bottom (the play row and the banner)
+    /// that a following card keeps clear of. The top one is short of the whole top band, so a card over a station
+    /// near the top of the view still stands above the station rather than over it.
+    /// </summary>
+    public const float HudTop = 180f, HudBottom = 380f;
 
     public static readonly Color CardColor = Color.Hex("#141A24E0");
     public static readonly Color AvailableColor = Color.Hex("#3DA849");
