@@ -31,8 +31,8 @@ public sealed class WorldBoard : Component
     public float alphaInLevel = 0.3f;
     /// <summary>Reference units kept between a board and the left or right edge of the screen.</summary>
     public float edgeMargin = 8f;
-    /// <summary>Reference units the HUD covers at the top, and at the bottom between levels and in a level (without the banner).</summary>
-    public float hudTop = 300f, hudBottomBetweenLevels = 380f, hudBottomInLevel = 250f;
+    /// <summary>Reference units the HUD covers at the top, and at the bottom between levels (play row and world strip) and in a level (without the banner).</summary>
+    public float hudTop = 300f, hudBottomBetweenLevels = 560f, hudBottomInLevel = 250f;
 
     private int _shown = int.MinValue;
     private CanvasGroup? _fade;

@@ -66,7 +66,7 @@ public static class TutorialBuilder
     private static SceneObject DragHint(RectTransform canvas)
     {
         var hint = RectTransform.Create("Drag to move", canvas).Stretch();
-        Caption(Rect("Caption", hint, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(960f, 120f)), DragText, Vector2.Zero);
+        Caption(Rect("Caption", hint, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(960f, 120f)), DragText, Vector2.Zero);
         var rt = Rect("Swipe", hint, new Vector2(0.5f, 0f), new Vector2(0f, 680f), new Vector2(760f, 300f));
         Rounded(Centered("Track", rt, new Vector2(0f, -40f), new Vector2(560f, 16f)), Color.Hex("#FFFFFF50"), 8f);
         Circle(Centered("Left", rt, new Vector2(-280f, -40f), new Vector2(40f, 40f)), Color.Hex("#FFFFFF70"));
