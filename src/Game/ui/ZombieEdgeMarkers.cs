@@ -24,7 +24,7 @@ public sealed class ZombieEdgeMarkers : Component
     public Text?[] counts = new Text?[Slices];
 
     /// <summary>Reference units kept between an arrow's centre and the screen's edge, and the bands the HUD keeps at the top and bottom.</summary>
-    public float edgeInset = 70f, topInset = 330f, bottomInset = 120f;
+    public float edgeInset = 70f, topInset = 400f, bottomInset = 120f;
     /// <summary>Height above a zombie's feet that counts as its position on screen.</summary>
     public float aimHeight = 1f;
     /// <summary>Distance of the arrow from the disc's centre, reference units.</summary>
