@@ -20,6 +20,7 @@ public static class BuyPopUpBuilder
         public Button Button = null!;
         public Text Label = null!;
         public Text Title = null!;
+        public RectTransform Panel = null!;
     }
 
     /// <summary>A hidden pop-up under <paramref name="parent"/>; with <paramref name="coin"/> the button carries a coin before its label.</summary>
@@ -51,6 +52,6 @@ public static class BuyPopUpBuilder
             .SceneObject.AddComponent(new Text { Value = label, FontSize = 60f, Bold = true, OutlineWidth = 4f, OutlineColor = Color.Hex("#0B0F16") });
 
         root.SceneObject.SetActive(false);
-        return new PopUp { Scale = popUp, Button = button, Label = text, Title = titleText };
+        return new PopUp { Scale = popUp, Button = button, Label = text, Title = titleText, Panel = panel };
     }
 }

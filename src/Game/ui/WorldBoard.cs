@@ -29,6 +29,10 @@ public sealed class WorldBoard : Component
     public float minScale = 0.6f, maxScale = 0.95f;
     /// <summary>Opacity while a level is played, so the boards do not hide the zombies walking behind them.</summary>
     public float alphaInLevel = 0.3f;
+    /// <summary>Reference units kept between a board and the left or right edge of the screen.</summary>
+    public float edgeMargin = 8f;
+    /// <summary>Reference units the HUD covers at the top, and at the bottom between levels (play row and world strip) and in a level (without the banner).</summary>
+    public float hudTop = 300f, hudBottomBetweenLevels = 560f, hudBottomInLevel = 250f;
 
     private int _shown = int.MinValue;
     private CanvasGroup? _fade;
@@ -46,14 +50,22 @@ public sealed class WorldBoard : Component
         if (camera == null) return;
         var p = camera.WorldToScreenPoint(anchor.Position);
         float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
-        bool onScreen = p.Z > 0.5f && p.X > -0.1f * w && p.X < 1.1f * w && p.Y > -0.1f * h && p.Y < 1.1f * h;
+        float k = MathF.Min(w / Canvas.DefaultReferenceSize.X, h / Canvas.DefaultReferenceSize.Y);
+        bool inLevel = GPExecutor.Instance?.Gameplay?.IsInGameplay == true;
+        // Under the HUD's bands (counters at the top; play row, world strip and banner at the bottom) a board would
+        // peek out around the buttons: it hides there like off screen.
+        float bottomBand = (inLevel ? hudBottomInLevel : hudBottomBetweenLevels)
+            + (Orvix.Ads.HouseAdsView.BannerShowing ? Orvix.Ads.HouseAdsView.BannerHeight : 0f);
+        bool onScreen = p.Z > 0.5f && p.X > -0.1f * w && p.X < 1.1f * w && p.Y > bottomBand * k && p.Y < h - hudTop * k;
         if (card.SceneObject.ActiveSelf != onScreen) card.SceneObject.SetActive(onScreen);
         if (!onScreen) return;
-        float k = MathF.Min(w / Canvas.DefaultReferenceSize.X, h / Canvas.DefaultReferenceSize.Y);
-        card.AnchoredPosition = new Vector2(p.X, p.Y) / k;
         float s = Math.Clamp(referenceDistance / p.Z, minScale, maxScale);
+        // A board near a side of the view slides in rather than being cut by the screen's edge.
+        var at = new Vector2(p.X, p.Y) / k;
+        float half = card.SizeDelta.X * s * 0.5f + edgeMargin, viewW = w / k;
+        if (viewW > 2f * half) at.X = Math.Clamp(at.X, half, viewW - half);
+        card.AnchoredPosition = at;
         card.LocalScale = new Vector2(s, s);
-        bool inLevel = GPExecutor.Instance?.Gameplay?.IsInGameplay == true;
         _fade ??= card.GetComponent<CanvasGroup>() ?? card.SceneObject.AddComponent<CanvasGroup>();
         _fade.Alpha = inLevel ? alphaInLevel : 1f;
     }

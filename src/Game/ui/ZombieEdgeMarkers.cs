@@ -24,7 +24,7 @@ public sealed class ZombieEdgeMarkers : Component
     public Text?[] counts = new Text?[Slices];
 
     /// <summary>Reference units kept between an arrow's centre and the screen's edge, and the bands the HUD keeps at the top and bottom.</summary>
-    public float edgeInset = 70f, topInset = 330f, bottomInset = 120f;
+    public float edgeInset = 70f, topInset = 400f, bottomInset = 120f;
     /// <summary>Height above a zombie's feet that counts as its position on screen.</summary>
     public float aimHeight = 1f;
     /// <summary>Distance of the arrow from the disc's centre, reference units.</summary>
@@ -63,7 +63,9 @@ public sealed class ZombieEdgeMarkers : Component
         float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
         float k = MathF.Min(w / Canvas.DefaultReferenceSize.X, h / Canvas.DefaultReferenceSize.Y);
         // The screen's free area, in pixels from the bottom-left, that the arrows run around.
-        float left = edgeInset * k, right = w - edgeInset * k, bottom = bottomInset * k, top = h - topInset * k;
+        // The banner strip takes the bottom of the screen while it shows: the arrows run above it, not under it.
+        float bottomBand = bottomInset + (Orvix.Ads.HouseAdsView.BannerShowing ? Orvix.Ads.HouseAdsView.BannerHeight : 0f);
+        float left = edgeInset * k, right = w - edgeInset * k, bottom = bottomBand * k, top = h - topInset * k;
         var centre = new Vector2((left + right) * 0.5f, (bottom + top) * 0.5f);
         var from = gunner.Transform.Position;
 

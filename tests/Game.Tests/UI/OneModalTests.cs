@@ -106,6 +106,57 @@ public sealed class OneModalTests : Zarnock.Game.Tests.Content.Scenes.ShippedGam
         Assert.Equal(shownBefore, inventory.ActiveSelf);
     }
 
+    public override void Dispose()
+    {
+        Zarnock.Engine.Platform.Screen.SetSize(540, 960);
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    public void ATrapsBuyPopUpStillOpensInALevelOverItsPostAndClearOfTheHud(int width, int height)
+    {
+        Zarnock.Engine.Platform.Screen.SetSize(width, height);
+        Load(3);
+        var trap = Mode.map!.GetComponent<MapLayoutView>()!.Traps.First(t => t.Room == 0);
+        var buy = trap.BuyZone.GetComponent<Zarnock.Game.Map.UnlockObject>()!;
+        GPExecutor.Instance!.StartGame();
+        Steps(60);
+        Assert.True(Mode.IsInGameplay);
+
+        Mode.player!.Transform.Position = trap.BuyZone.Transform.Position;
+        Steps(30);
+        // Buying a trap stays open during a fight: the pop-up shows, above the post rather than over the barrier in front of it.
+        Assert.True(buy.inUnlockZone);
+        Assert.True(buy.canvasPopUp!.go!.ActiveInHierarchy);
+        var rect = RectTransform.Of(buy.canvasPopUp.SceneObject).ScreenRect;
+        float h = Zarnock.Engine.Platform.Screen.Height;
+        float post = h - Zarnock.Engine.Rendering.Camera.Main!.WorldToScreenPoint(trap.BuyZone.Transform.Position).Y;
+        Assert.True(rect.YMax < post, $"the pop-up ({rect}) reaches below its post at {post}");
+        float k = MathF.Min(width / Canvas.DefaultReferenceSize.X, h / Canvas.DefaultReferenceSize.Y);
+        Assert.True(rect.Y >= StationButtonsBuilder.HudTop * k - 1f, $"the pop-up ({rect}) covers the counters");
+        Assert.True(rect.YMax <= h - StationButtonsBuilder.HudBottom * k + 1f, $"the pop-up ({rect}) covers the play row");
+    }
+
+    [Fact]
+    public void TutorialCaptionsStepAsideWhileALevelIsPlayed()
+    {
+        Load(0);
+        var caption = World.FindObjectOfType<HideInLevel>(includeInactive: true)!;
+        caption.SceneObject.Transform.Parent!.SceneObject.SetActive(true);
+        Steps(2);
+        var fade = caption.GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, fade.Alpha);
+
+        GPExecutor.Instance!.StartGame();
+        Steps(60);
+        Assert.True(Mode.IsInGameplay);
+        Assert.Equal(0f, fade.Alpha);
+        Assert.True(caption.SceneObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void TheWeaponTrialShowsTheOfferedWeaponsOwnPicture()
     {

@@ -23,6 +23,12 @@ public static class StationButtonsBuilder
     public const float Gap = 22f, Padding = 20f, TitleHeight = 64f;
     /// <summary>How far above the station's anchor the card's bottom edge sits, in reference units.</summary>
     public const float Lift = 30f;
+    /// <summary>
+    /// Reference units at the top (the counters and the health bar) and at the bottom (the play row and the banner)
+    /// that a following card keeps clear of. The top one is short of the whole top band, so a card over a station
+    /// near the top of the view still stands above the station rather than over it.
+    /// </summary>
+    public const float HudTop = 180f, HudBottom = 380f;
 
     public static readonly Color CardColor = Color.Hex("#141A24E0");
     public static readonly Color AvailableColor = Color.Hex("#3DA849");
@@ -67,7 +73,10 @@ public static class StationButtonsBuilder
         RectTransform.Create("Title", card).Place(new Vector2(0.5f, 1f), new Vector2(0f, -Padding * 0.5f), new Vector2(size.X - 2f * Padding, TitleHeight), new Vector2(0.5f, 1f))
             .SceneObject.AddComponent(new Text { Value = title, FontSize = 40f, Bold = true, Color = TitleColor, OutlineWidth = 3f, OutlineColor = Edge });
 
-        root.SceneObject.AddComponent(new StationButtonsFollow { anchor = anchor, canvas = canvas, group = card, offset = new Vector2(0f, Lift) });
+        root.SceneObject.AddComponent(new StationButtonsFollow
+        {
+            anchor = anchor, canvas = canvas, group = card, offset = new Vector2(0f, Lift), topInset = HudTop, bottomInset = HudBottom,
+        });
         root.SceneObject.SetActive(false);
         return new Group { Root = root.SceneObject, PopUp = popUp, Card = card, Count = n };
     }

@@ -106,10 +106,32 @@ public static partial class GameMapTemplates
         });
     }
 
+    /// <summary>
+    /// Height above a post, metres, of the point a buy pop-up stands on: over the gunner's head and the post's board,
+    /// so the pop-up covers neither the barrier in front of the post nor the HUD's play row.
+    /// </summary>
+    public const float PopUpAbovePost = 2.6f;
+
+    // The pop-up leaves its fixed place low on the screen and stands over its post, kept clear of the HUD's bands.
+    private static void FollowPost(BuyPopUpBuilder.PopUp popUp, Transform post)
+    {
+        var at = new SceneObject("Pop-up anchor", post);
+        at.Transform.LocalPosition = new Vector3(0f, PopUpAbovePost, 0f);
+        popUp.Panel.Place(Vector2.Zero, Vector2.Zero, popUp.Panel.SizeDelta, new Vector2(0.5f, 0f));
+        var root = popUp.Scale.go!;
+        root.AddComponent(new Progression.StationButtonsFollow
+        {
+            anchor = at.Transform, canvas = root.GetComponent<Engine.UI.Canvas>(), group = popUp.Panel,
+            offset = new Vector2(0f, StationButtonsBuilder.Lift),
+            topInset = StationButtonsBuilder.HudTop, bottomInset = StationButtonsBuilder.HudBottom,
+        });
+    }
+
     /// <summary>The buy pop-up and the price painted on the ground, then the zone's behaviour.</summary>
     private static void BuyZone(SceneObject zone, string title, float priceAhead)
     {
         var popUp = BuyPopUpBuilder.Build(zone.Transform, title, "0", coin: true);
+        FollowPost(popUp, zone.Transform);
         var ground = new SceneObject("Ground price", zone.Transform);
         ground.Transform.LocalPosition = new Vector3(0f, MapMetrics.DecalLift * 2f, -priceAhead * 0.5f);
         ground.Transform.LocalRotation = MathX.Euler(90f, 0f, 0f);

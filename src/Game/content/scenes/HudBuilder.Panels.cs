@@ -36,7 +36,10 @@ public static partial class HudBuilder
             float size = i == 0 ? 120f : 92f;
             Icon(Centered("Star", rt, new Vector2(i * 120f, i == 0 ? 118f : 96f), new Vector2(size, size)), IconKind.Star);
         }
-        Label(Centered("Caption", rt, new Vector2(0f, -120f), new Vector2(600f, 60f)), "COMPLETE!", 54f, UiAlignment.Center, Color.Hex("#FFF1C0"));
+        var caption = Label(Centered("Caption", rt, new Vector2(0f, -120f), new Vector2(600f, 60f)), "COMPLETE!", 54f, UiAlignment.Center, Color.Hex("#FFF1C0"));
+        // Outlined like the band's text: it stands over the pale sand of the rooms.
+        caption.OutlineWidth = 5f;
+        caption.OutlineColor = Color.Hex("#8A4A10");
 
         var popUp = rt.SceneObject.AddComponent(new PopUpScale
         {

@@ -49,8 +49,9 @@ public static class TutorialBuilder
             unlockRoomUITut = PointerHint("Unlock room hint", h, hints, UnlockRoomText, new Vector2(0f, 1f), captionY: -1075f),
             arrowUpgradeArea = PointerHint("Upgrade area arrow", h, hints, UpgradeAreaText, new Vector2(0f, 1f)),
             arrowUpgradeBtn = PointerHint("Upgrade button arrow", h, hints, UpgradeButtonText, new Vector2(-1f, 0f), 170f),
-            // Lower than the others: it shows while the victory banner is still up.
-            rebuildBarrierUITut = PointerHint("Rebuild hint", h, hints, RebuildText, new Vector2(0f, 1f), captionY: -720f),
+            // Lower than the others, as it shows while the victory banner is still up, but above the arrow that comes
+            // down onto the south barrier.
+            rebuildBarrierUITut = PointerHint("Rebuild hint", h, hints, RebuildText, new Vector2(0f, 1f), captionY: -610f),
         };
         // Beside the start button, clear of the world strip above it.
         tutorial.arrowGuideStart = RectTransform.Of(PointerHint("Start arrow", h, hints, null, new Vector2(1f, 0f), 330f));
@@ -60,11 +61,12 @@ public static class TutorialBuilder
         return root.AddComponent(tutorial);
     }
 
-    // A thumb swinging over a track between the gunner and the world strip; the words stand at the top.
+    // A thumb swinging over a track between the gunner and the world strip; the words stand at the top, under the
+    // health bar and above the far gate's price board.
     private static SceneObject DragHint(RectTransform canvas)
     {
         var hint = RectTransform.Create("Drag to move", canvas).Stretch();
-        Caption(Rect("Caption", hint, new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(960f, 120f)), DragText, Vector2.Zero);
+        Caption(Rect("Caption", hint, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(960f, 120f)), DragText, Vector2.Zero);
         var rt = Rect("Swipe", hint, new Vector2(0.5f, 0f), new Vector2(0f, 680f), new Vector2(760f, 300f));
         Rounded(Centered("Track", rt, new Vector2(0f, -40f), new Vector2(560f, 16f)), Color.Hex("#FFFFFF50"), 8f);
         Circle(Centered("Left", rt, new Vector2(-280f, -40f), new Vector2(40f, 40f)), Color.Hex("#FFFFFF70"));
@@ -91,7 +93,13 @@ public static class TutorialBuilder
         float captionY = -420f)
     {
         var rt = RectTransform.Create(name, canvasRect).Stretch();
-        if (caption != null) Caption(Rect("Caption", rt, new Vector2(0.5f, 1f), new Vector2(0f, captionY), new Vector2(960f, 120f)), caption, Vector2.Zero);
+        if (caption != null)
+        {
+            var at = Rect("Caption", rt, new Vector2(0.5f, 1f), new Vector2(0f, captionY), new Vector2(960f, 120f));
+            Caption(at, caption, Vector2.Zero);
+            // The caption stands over the ground the zombies cross; it steps aside while they do.
+            at.SceneObject.AddComponent<HideInLevel>();
+        }
 
         var arrow = Rect("Arrow", rt, Vector2.Zero, Vector2.Zero, new Vector2(110f, 130f));
         var shadow = Centered("Shadow", arrow, new Vector2(4f, -6f), new Vector2(110f, 130f));
