@@ -86,7 +86,7 @@ public static class RaylibHost
             long frameStart = Stopwatch.GetTimestamp();
             targetFps = options.Unthrottled ? 0 : Application.TargetFrameRate;
             TrackWindow(ref focused);
-            meter.BeforeFrame(frame);
+            meter.BeforeFrame();
             bool last = options.Frames is int limit && frame + 1 >= limit;
 
             timing.StepStarts();
@@ -99,6 +99,7 @@ public static class RaylibHost
             RL.EndDrawing();
             timing.FrameEnds();
             WaitForNextFrame(input, frameStart, targetFps);
+            meter.AfterFrame(world.Scenes.LoadCount);
             frame++;
             options.AfterFrame?.Invoke(frame);
             if (last)
@@ -157,10 +158,12 @@ public static class RaylibHost
 
     private static void Finish(int frames, FrameTiming timing, SceneRenderer renderer, AllocationMeter meter)
     {
-        double steadyBytes = meter.BytesPerFrame(frames);
+        double steadyBytes = meter.BytesPerFrame;
         LastRun = new RaylibRunStats(frames, timing.Clock.Elapsed.TotalSeconds, renderer.LastMeshCount,
             (double)timing.StepTicks / Stopwatch.Frequency, (double)timing.DrawTicks / Stopwatch.Frequency, steadyBytes, renderer.LastDrawCalls);
-        string alloc = AllocationMeter.HasFigure(frames) ? $", {steadyBytes:0.#} bytes allocated per frame after the first {WarmUpFrames}" : "";
+        string alloc = meter.HasFigure
+            ? $", {steadyBytes:0.#} bytes allocated per frame over {meter.CountedFrames} frames (scene loads and the first {WarmUpFrames} frames after each left out)"
+            : "";
         Log.Info($"Window run ended after {frames} frames ({LastRun.FramesPerSecond:0.0} frames per second{alloc}).");
     }
 
