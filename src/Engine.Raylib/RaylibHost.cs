@@ -93,19 +93,23 @@ public static class RaylibHost
             targetFps = options.Unthrottled ? 0 : Application.TargetFrameRate;
             TrackWindow(ref focused);
             keeper?.Track();
-            meter.BeforeFrame(frame);
+            meter.BeforeFrame();
             bool last = options.Frames is int limit && frame + 1 >= limit;
 
             timing.StepStarts();
-            input.Poll(world.Input);
+            TracedPoll(input, world);
             world.Step(options.FixedDelta ?? RL.GetFrameTime());
             if (world.Input.IsKeyPressed(EngineKey.F11)) Screen.FullScreen = !Screen.FullScreen;
             timing.DrawStarts();
             Draw(world, renderer, stages, ui, input);
             var shot = Screenshots(options, frame, last);
+            long bytes = Diagnostics.AllocationTrace.Counting ? GC.GetAllocatedBytesForCurrentThread() : 0;
             RL.EndDrawing();
+            TraceDraw("present", ref bytes);
             timing.FrameEnds();
             WaitForNextFrame(input, frameStart, targetFps);
+            TraceDraw("wait for the next frame", ref bytes);
+            meter.AfterFrame(world.Scenes.LoadCount);
             frame++;
             options.AfterFrame?.Invoke(frame);
             if (last)
@@ -122,17 +126,37 @@ public static class RaylibHost
         return options.ScreenshotPath != null ? SaveScreenshot(options.ScreenshotPath) : WindowRunResult.Ok;
     }
 
+    private static void TracedPoll(RaylibInput input, World world)
+    {
+        long bytes = Diagnostics.AllocationTrace.Counting ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        input.Poll(world.Input);
+        TraceDraw("window input", ref bytes);
+    }
+
     // The window is also looked at between the pieces of the frame's work, so a slow frame still sees the press
     // and the release of a quick tap apart.
     private static void Draw(World world, SceneRenderer renderer, StagePass stages, RaylibUiRenderer ui, RaylibInput input)
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        long bytes = Diagnostics.AllocationTrace.Counting ? GC.GetAllocatedBytesForCurrentThread() : 0;
         input.Pump();
         RL.BeginDrawing();
         stages.Render(world.Rendering, renderer);
+        TraceDraw("draw stages", ref bytes);
         renderer.Draw(world.Rendering, w, h);
+        TraceDraw("draw scene", ref bytes);
         input.Pump();
         ui.Draw(world.UI, w, h);
+        TraceDraw("draw UI", ref bytes);
+    }
+
+    // With the allocation trace on, what each part of drawing allocated is listed with the world's frame stages.
+    private static void TraceDraw(string what, ref long bytes)
+    {
+        if (!Diagnostics.AllocationTrace.Counting) return;
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        Diagnostics.AllocationTrace.Add(null, what, now - bytes);
+        bytes = now;
     }
 
     // The frame being drawn, before it is shown: the last frame to the screenshot path, and every
@@ -166,10 +190,12 @@ public static class RaylibHost
 
     private static void Finish(int frames, FrameTiming timing, SceneRenderer renderer, AllocationMeter meter)
     {
-        double steadyBytes = meter.BytesPerFrame(frames);
+        double steadyBytes = meter.BytesPerFrame;
         LastRun = new RaylibRunStats(frames, timing.Clock.Elapsed.TotalSeconds, renderer.LastMeshCount,
             (double)timing.StepTicks / Stopwatch.Frequency, (double)timing.DrawTicks / Stopwatch.Frequency, steadyBytes, renderer.LastDrawCalls);
-        string alloc = AllocationMeter.HasFigure(frames) ? $", {steadyBytes:0.#} bytes allocated per frame after the first {WarmUpFrames}" : "";
+        string alloc = meter.HasFigure
+            ? $", {steadyBytes:0.#} bytes allocated per frame over {meter.CountedFrames} frames (scene loads and the first {WarmUpFrames} frames after each left out)"
+            : "";
         Log.Info($"Window run ended after {frames} frames ({LastRun.FramesPerSecond:0.0} frames per second{alloc}).");
     }
 

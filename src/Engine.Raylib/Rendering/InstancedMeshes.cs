@@ -29,7 +29,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     private sealed class Batch
     {
         public uint Vao, InstanceVbo;
-        public int Capacity, Count, IndexCount;
+        public int Capacity, Count, Seen, IndexCount;
         public Instance[] Data = new Instance[256];
     }
 
@@ -126,22 +126,45 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         Rlgl.SetVertexAttributeDivisor((uint)loc, 1);
     }
 
-    private int _growTo = 256;
-
-    /// <summary>Starts a frame of at most <paramref name="meshes"/> instances: a batch that has to grow grows once to
-    /// hold them all, so a growing scene reallocates a batch once, not at every doubling.</summary>
-    public void Clear(int meshes)
+    /// <summary>Starts a frame: every batch is emptied.</summary>
+    public void Clear()
     {
-        _growTo = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(256, meshes));
-        for (int i = 0; i < _batches.Length; i++) _batches[i].Count = 0;
+        for (int i = 0; i < _batches.Length; i++) _batches[i].Count = _batches[i].Seen = 0;
     }
 
-    /// <summary>Adds one instance; <paramref name="gpuModel"/> is the model matrix in GPU space (System.Numerics layout).</summary>
-    public void Add(PrimitiveMesh kind, in Matrix4x4 gpuModel, bool transparent, Zarnock.Engine.Color color, Zarnock.Engine.Color emission, float lumin, bool unlit)
+    /// <summary>
+    /// The batch a mesh belongs to, counted whether or not it is drawn this frame, so <see cref="ReserveSeen"/> can
+    /// size the batches for every mesh of the scene. <paramref name="model"/> may be in game or GPU space (the
+    /// conversion keeps the determinant's sign).
+    /// </summary>
+    public int Classify(PrimitiveMesh kind, in Matrix4x4 model, bool transparent)
     {
-        bool flipped = gpuModel.GetDeterminant() < 0f;
-        var batch = _batches[(int)kind * 4 + (transparent ? 2 : 0) + (flipped ? 1 : 0)];
-        if (batch.Count == batch.Data.Length) Array.Resize(ref batch.Data, Math.Max(batch.Data.Length * 2, _growTo));
+        bool flipped = model.GetDeterminant() < 0f;
+        int index = (int)kind * 4 + (transparent ? 2 : 0) + (flipped ? 1 : 0);
+        _batches[index].Seen++;
+        return index;
+    }
+
+    /// <summary>
+    /// Grows each batch that could not hold all the scene's meshes of its kind and half as many again: a batch grows
+    /// ahead of the scene, while it is still filling up, and not whenever more of the meshes come into view.
+    /// </summary>
+    public void ReserveSeen()
+    {
+        for (int i = 0; i < _batches.Length; i++)
+        {
+            var batch = _batches[i];
+            int want = batch.Seen + batch.Seen / 2;
+            if (want > batch.Data.Length)
+                Array.Resize(ref batch.Data, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)want));
+        }
+    }
+
+    /// <summary>Adds one instance to batch <paramref name="index"/> (from <see cref="Classify"/>); <paramref name="gpuModel"/> is the model matrix in GPU space (System.Numerics layout).</summary>
+    public void Add(int index, in Matrix4x4 gpuModel, Zarnock.Engine.Color color, Zarnock.Engine.Color emission, float lumin, bool unlit)
+    {
+        var batch = _batches[index];
+        if (batch.Count == batch.Data.Length) Array.Resize(ref batch.Data, batch.Data.Length * 2);
         ref var inst = ref batch.Data[batch.Count++];
         inst.Model = gpuModel;
         inst.Color = new Vector4(color.R, color.G, color.B, color.A);

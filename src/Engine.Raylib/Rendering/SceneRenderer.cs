@@ -99,7 +99,7 @@ public sealed class SceneRenderer : IDisposable
     // Every mesh in view becomes an instance of its kind's batch; returns how many.
     private int CollectInstances(LiveList<MeshRenderer> meshes)
     {
-        _instanced.Clear(meshes.Count);
+        _instanced.Clear();
         int n = 0;
         for (int i = 0; i < meshes.Count; i++)
         {
@@ -109,6 +109,7 @@ public sealed class SceneRenderer : IDisposable
             var color = props.IsEmpty ? mat.Color : props.GetColor(ColorId, mat.Color);
             if (color.A <= 0f) continue;
             var model = r.Transform.LocalToWorld;
+            int batch = _instanced.Classify(r.Mesh, model, color.A < 0.999f);
             // The world scale along each of the shape's axes is the length of the matrix's row for it.
             var scale = new Vector3(
                 MathF.Sqrt(model.M11 * model.M11 + model.M12 * model.M12 + model.M13 * model.M13),
@@ -117,9 +118,10 @@ public sealed class SceneRenderer : IDisposable
             if (!_culler.IsVisible(model.Translation, ViewCuller.BoundingRadius(r.Mesh, scale))) continue;
             var emission = props.IsEmpty ? mat.Emission : props.GetColor(EmissionId, mat.Emission);
             float lumin = props.IsEmpty ? 0f : props.GetFloat(PropertyBlock.Lumin);
-            _instanced.Add(r.Mesh, GpuSpace.ToGpu(model), color.A < 0.999f, color, emission, lumin, mat.Unlit);
+            _instanced.Add(batch, GpuSpace.ToGpu(model), color, emission, lumin, mat.Unlit);
             n++;
         }
+        _instanced.ReserveSeen();
         return n;
     }
 

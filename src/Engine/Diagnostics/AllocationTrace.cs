@@ -3,7 +3,7 @@ namespace Zarnock.Engine.Diagnostics;
 /// <summary>
 /// A developer's allocation profile: with ZARNOCK_ALLOC_TRACE=1 in the environment, the bytes each frame stage and
 /// each component hook (by type and hook) allocate on the main thread after the first <see cref="SkipFrames"/>
-/// frames are summed and printed, largest first, when the process ends. Off, it costs one static test per hook.
+/// frames of each scene are summed and printed, largest first, when the process ends. Off, it costs one static test per hook.
 /// Hooks nest (a hook that sends an event runs its listeners' code), so a line counts what it called too.
 /// </summary>
 public static class AllocationTrace
@@ -15,7 +15,8 @@ public static class AllocationTrace
     private static readonly Dictionary<(Type?, string), (long Bytes, int Times)> Totals = new();
     private static bool _hooked;
 
-    internal static bool Counting => On && World.HasCurrent && World.Current.Clock.FrameCount > SkipFrames;
+    // Like the hosts' figure: the first frames after each scene load are left out.
+    internal static bool Counting => On && World.HasCurrent && World.Current.Clock.FrameCount - World.Current.Scenes.LastLoadFrame > SkipFrames;
 
     internal static void Add(Type? type, string what, long bytes)
     {

@@ -1,26 +1,49 @@
 namespace Zarnock.Engine.Hosting;
 
 /// <summary>
-/// The bytes a run allocates on the main thread per frame once its warm-up frames (scene start, first layouts, pools
-/// filling) are past: the figure the headless and the window host print at the end of a run.
+/// The bytes a run allocates on the main thread per frame in play: the figure the headless and the window host
+/// print at the end of a run. A scene load and the first <see cref="WarmUpFrames"/> frames after it (objects
+/// starting, first layouts, pools filling) are left out, so a run's figure is what its steady frames allocate
+/// whether the game loaded one scene or reloaded it after every fall. The frames before the first load
+/// (the loading scene's own) are left out the same way.
 /// </summary>
 public sealed class AllocationMeter
 {
-    /// <summary>Frames left out of the figure.</summary>
+    /// <summary>Frames after each scene load left out of the figure.</summary>
     public const int WarmUpFrames = 120;
 
-    private long _from;
+    private long _frameStart, _bytes;
+    private int _loads = -1, _warmUpLeft = WarmUpFrames;
 
-    /// <summary>Call at the start of each frame with the number of frames already run.</summary>
-    public void BeforeFrame(int frame)
+    /// <summary>Frames that counted towards the figure.</summary>
+    public int CountedFrames { get; private set; }
+
+    /// <summary>Whether some frame counted, so there is a figure.</summary>
+    public bool HasFigure => CountedFrames > 0;
+
+    /// <summary>Bytes per counted frame; 0 when no frame counted.</summary>
+    public double BytesPerFrame => HasFigure ? (double)_bytes / CountedFrames : 0;
+
+    /// <summary>Call at the start of each frame.</summary>
+    public void BeforeFrame() => _frameStart = GC.GetAllocatedBytesForCurrentThread();
+
+    /// <summary>Call at the end of each frame with the scene manager's <see cref="Scenes.SceneManager.LoadCount"/>.</summary>
+    public void AfterFrame(int sceneLoads)
     {
-        if (frame == WarmUpFrames) _from = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - _frameStart;
+        if (sceneLoads != _loads)
+        {
+            // The first frame seen, or a frame that loaded a scene: the warm-up starts again.
+            _loads = sceneLoads;
+            _warmUpLeft = WarmUpFrames;
+            return;
+        }
+        if (_warmUpLeft > 0)
+        {
+            _warmUpLeft--;
+            return;
+        }
+        _bytes += bytes;
+        CountedFrames++;
     }
-
-    /// <summary>Whether a run of <paramref name="frames"/> frames went past the warm-up, so it has a figure.</summary>
-    public static bool HasFigure(int frames) => frames > WarmUpFrames;
-
-    /// <summary>Bytes per frame since the warm-up ended, over a run of <paramref name="frames"/> frames; 0 for a shorter run.</summary>
-    public double BytesPerFrame(int frames) =>
-        HasFigure(frames) ? (double)(GC.GetAllocatedBytesForCurrentThread() - _from) / (frames - WarmUpFrames) : 0;
 }

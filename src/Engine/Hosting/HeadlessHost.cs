@@ -15,10 +15,10 @@ public sealed class HeadlessHost
 
     public float FixedDeltaSeconds { get; set; }
 
-    /// <summary>Frames left out of the allocation figure: scene start, first layouts, pools filling.</summary>
+    /// <summary>Frames after each scene load left out of the allocation figure: objects starting, first layouts, pools filling.</summary>
     public const int WarmUpFrames = AllocationMeter.WarmUpFrames;
 
-    /// <summary>Bytes allocated on this thread per frame after <see cref="WarmUpFrames"/> in the last <see cref="Run"/>.</summary>
+    /// <summary>Bytes allocated on this thread per frame in the last <see cref="Run"/>, scene loads and their warm-ups left out.</summary>
     public double SteadyBytesPerFrame { get; private set; }
 
     /// <summary>Set by anything that wants the run to end after the current frame.</summary>
@@ -31,15 +31,17 @@ public sealed class HeadlessHost
         var meter = new AllocationMeter();
         while ((frames == null || n < frames) && !QuitRequested)
         {
-            meter.BeforeFrame(n);
+            meter.BeforeFrame();
             _world.Step(FixedDeltaSeconds);
+            meter.AfterFrame(_world.Scenes.LoadCount);
             n++;
         }
         Log.Info($"Headless run ended after {n} frames.");
-        if (AllocationMeter.HasFigure(n))
+        if (meter.HasFigure)
         {
-            SteadyBytesPerFrame = meter.BytesPerFrame(n);
-            Log.Info($"Allocated {SteadyBytesPerFrame:0.#} bytes per frame after the first {WarmUpFrames}.");
+            SteadyBytesPerFrame = meter.BytesPerFrame;
+            Log.Info($"Allocated {SteadyBytesPerFrame:0.#} bytes per frame over {meter.CountedFrames} frames " +
+                     $"(scene loads and the first {WarmUpFrames} frames after each left out).");
         }
         return n;
     }

@@ -70,6 +70,37 @@ public static class Prefs
     public static void SetFloat(string key, float value) => Set(key, PrefValue.OfFloat(value));
     public static void SetString(string key, string value) => Set(key, PrefValue.OfString(value ?? ""));
 
+    /// <summary>
+    /// Stores <paramref name="text"/> as a string. Text equal to the value already held is not stored again and
+    /// allocates nothing; otherwise one string of the text's length is made.
+    /// </summary>
+    public static void SetString(string key, ReadOnlySpan<char> text)
+    {
+        if (!IsValidKey(key)) return;
+        if (_store.TryGet(key, out var held) && held.Type == PrefType.String && text.SequenceEqual(held.String)) return;
+        _store.Set(key, PrefValue.OfString(new string(text)));
+    }
+
+    /// <summary>
+    /// Adds a writer that is run just before every commit (end of frame, <see cref="Save"/>, a change of store):
+    /// code that marks a record changed many times a frame writes it there once. Adding one twice keeps one.
+    /// </summary>
+    public static void AddBeforeCommit(Action write)
+    {
+        if (!BeforeCommit.Contains(write)) BeforeCommit.Add(write);
+    }
+
+    private static readonly List<Action> BeforeCommit = new();
+
+    private static void RunBeforeCommit()
+    {
+        for (int i = 0; i < BeforeCommit.Count; i++)
+        {
+            try { BeforeCommit[i](); }
+            catch (Exception e) { Log.Exception(e, "Prefs: writing a record before the commit"); }
+        }
+    }
+
     public static bool HasKey(string key) => key != null && _store.TryGet(key, out _);
 
     public static void DeleteKey(string key)
@@ -82,6 +113,7 @@ public static class Prefs
     /// <summary>Writes every pending change now.</summary>
     public static void Save()
     {
+        RunBeforeCommit();
         RecreateIfDeleted();
         _store.Commit();
     }
@@ -89,6 +121,7 @@ public static class Prefs
     /// <summary>End of frame: commits this frame's writes; does nothing (and allocates nothing) when there are none.</summary>
     internal static void CommitFrame()
     {
+        RunBeforeCommit();
         if (!_store.HasPendingWrites) return;
         RecreateIfDeleted();
         _store.Commit();
@@ -120,6 +153,7 @@ public static class Prefs
     public static void Use(IPrefsStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
+        RunBeforeCommit();
         var previous = _store;
         _store = store;
         if (!ReferenceEquals(previous, store)) previous.Dispose();

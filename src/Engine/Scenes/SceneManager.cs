@@ -34,6 +34,12 @@ public sealed class SceneManager
     public Scene GetSceneAt(int index) => _loaded[index];
     public IReadOnlyList<string> RegisteredNames => _registry.Select(r => r.Name).ToArray();
 
+    /// <summary>Scenes activated so far (each load counts, a reload too).</summary>
+    public int LoadCount { get; private set; }
+
+    /// <summary>The world's frame count when the last scene was activated.</summary>
+    public int LastLoadFrame { get; private set; }
+
     public event Action<Scene>? SceneUnloaded;
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
 
@@ -165,6 +171,8 @@ public sealed class SceneManager
             DestroyRoots(_untitled);
         }
 
+        LoadCount++;
+        LastLoadFrame = _world.Clock.FrameCount;
         var scene = new Scene(op.SceneName, index);
         _loaded.Add(scene);
         _building = scene;

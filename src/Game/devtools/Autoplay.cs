@@ -56,6 +56,17 @@ public sealed class Autoplay : Component
     protected override void OnUpdate()
     {
         if (IsFinished) return;
+        long from = GC.GetAllocatedBytesForCurrentThread();
+        Play();
+        // Counted over the frames the host's figure counts: not in a scene's first frames, while it sets up its view.
+        var world = World.Current;
+        if (world.Clock.FrameCount - world.Scenes.LastLoadFrame <= Zarnock.Engine.Hosting.AllocationMeter.WarmUpFrames) return;
+        Summary.ToolBytes += GC.GetAllocatedBytesForCurrentThread() - from;
+        Summary.ToolFrames++;
+    }
+
+    private void Play()
+    {
         Summary.Frames++;
         Summary.GameSeconds += Time.UnscaledDeltaTime;
         Track();
@@ -137,6 +148,7 @@ public sealed class Autoplay : Component
         Summary.UpgradesBought = Brain.UpgradesBought;
         Summary.WallSeconds = _wall.Elapsed.TotalSeconds;
         Log.Info(Summary.Line());
+        Log.Info(Summary.ToolAllocationLine());
         Finished?.Invoke(Summary);
         if (QuitWhenFinished) Application.Quit();
     }

@@ -28,6 +28,10 @@ public sealed class AutoplaySummary
     public int RoomsOpened { get; internal set; }
     public int UpgradesBought { get; internal set; }
     public int Frames { get; internal set; }
+    /// <summary>Bytes the tool's own frame work allocated (deciding and pressing), apart from the game's.</summary>
+    public long ToolBytes { get; internal set; }
+    /// <summary>Frames <see cref="ToolBytes"/> was counted over: those the host's figure counts (no scene's warm-up).</summary>
+    public int ToolFrames { get; internal set; }
     public double GameSeconds { get; internal set; }
     public double WallSeconds { get; internal set; }
     /// <summary>Why a stalled run gave up.</summary>
@@ -49,4 +53,9 @@ public sealed class AutoplaySummary
         });
 
     public override string ToString() => Line();
+
+    /// <summary>What the tool itself allocated, so a run's bytes per frame can be told apart from the game's.</summary>
+    public string ToolAllocationLine() => string.Format(CultureInfo.InvariantCulture,
+        "Autoplay: the tool itself allocated {0} bytes over {1} frames ({2:0.#} per frame), counted in the run's figure too.",
+        ToolBytes, ToolFrames, ToolFrames > 0 ? (double)ToolBytes / ToolFrames : 0);
 }

@@ -9,16 +9,24 @@ public class GoldCoinPool : Component
 {
     public static readonly Color CoinColor = Color.Hex("#FFC629");
 
-    public int prewarm = 30;
+    /// <summary>
+    /// Coins made up front: enough for the fastest payment (five routines, a coin each a frame) at 60 frames a second
+    /// for a coin's whole flight, so paying never grows the pool.
+    /// </summary>
+    public int prewarm = UnlockRoom.FastPaymentRoutines * (int)MathF.Ceiling((GoldCoin.HopDuration + GoldCoin.FlyDuration) * 60f) + 10;
     public Material material = new("Gold coin", CoinColor) { Emission = CoinColor.Scaled(0.25f) };
 
     private readonly List<GoldCoin> _coins = new();
 
     public int Count => _coins.Count;
 
+    // A flying coin plays five tweens in two chains; room is made for every coin in flight besides the rest of the game's.
+    private const int TweensPerCoin = 5, ChainsPerCoin = 2, OtherTweens = 200, OtherChains = 50;
+
     protected override void OnCreate()
     {
         for (int i = _coins.Count; i < prewarm; i++) Make();
+        World.Current.Tweens.Reserve(prewarm * TweensPerCoin + OtherTweens, prewarm * ChainsPerCoin + OtherChains);
     }
 
     /// <summary>An inactive coin; a new one when every coin is flying.</summary>

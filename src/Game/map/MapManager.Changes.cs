@@ -8,7 +8,7 @@ using Zarnock.Game.Persistence;
 
 namespace Zarnock.Game.Map;
 
-// Every change to the map: each is written to the saved record at once.
+// Every change to the map: each reaches the saved record in the frame it happens.
 public partial class MapManager
 {
     public void SerializeMapSaveData() => PlayerSave.SerializeMapSaveData(mapSaveData);
@@ -35,7 +35,8 @@ public partial class MapManager
         while (paid.Count <= blockerIndex) paid.Add(0);
         paid[blockerIndex] += 1;
         PlayerSave.Gold -= 1;
-        SerializeMapSaveData();
+        // Written once at the end of the frame, with the gold, in the same commit.
+        PlayerSave.MarkMapSaveDataChanged(mapSaveData);
     }
 
     /// <summary>Opens the room behind blocker <paramref name="index"/>: the blocker shrinks away and the room grows in.</summary>

@@ -1,4 +1,3 @@
-using Zarnock.Engine.Json;
 using Zarnock.Engine.Logging;
 using Zarnock.Engine.Preferences;
 using Zarnock.Game.Core.Database;
@@ -18,7 +17,10 @@ public static partial class PlayerSave
         set => Prefs.SetInt(KEY_SAVE_MAP_WORLD, value);
     }
 
-    /// <summary>Writes the whole record under "map_save_data".</summary>
+    private static readonly MapSaveWriter MapWriter = new();
+    private static MapSaveData? _changedMap;
+
+    /// <summary>Writes the whole record under "map_save_data" now.</summary>
     public static void SerializeMapSaveData(MapSaveData mapSaveData)
     {
         if (mapSaveData == null)
@@ -26,7 +28,28 @@ public static partial class PlayerSave
             Log.Error("PlayerSave: no map record to save; \"" + KEY_SAVE_MAP + "\" keeps its value.");
             return;
         }
-        Prefs.SetString(KEY_SAVE_MAP, JsonRecords.Serialize(mapSaveData));
+        // The latest write wins: a change marked earlier in the frame is part of this record or replaced by it.
+        _changedMap = null;
+        Prefs.SetString(KEY_SAVE_MAP, MapWriter.Write(mapSaveData));
+    }
+
+    /// <summary>
+    /// Marks the record changed: it is written under "map_save_data" once, just before this frame's commit, however
+    /// many times it changed in the frame (gold is paid into a blocker one unit at a time). What the store reaches
+    /// is the same as writing at every change; reads of the record see the change at once.
+    /// </summary>
+    public static void MarkMapSaveDataChanged(MapSaveData mapSaveData)
+    {
+        if (mapSaveData == null) return;
+        _changedMap = mapSaveData;
+        Prefs.AddBeforeCommit(WriteChangedMap);
+    }
+
+    private static readonly Action WriteChangedMap = WriteChangedMapNow;
+
+    private static void WriteChangedMapNow()
+    {
+        if (_changedMap is { } record) SerializeMapSaveData(record);
     }
 
     /// <summary>
@@ -35,6 +58,7 @@ public static partial class PlayerSave
     /// </summary>
     public static MapSaveData DeserializeMapSaveData()
     {
+        WriteChangedMapNow();
         string text = Prefs.GetString(KEY_SAVE_MAP);
         if (text.Length == 0) return new MapSaveData();
         if (MapSaveRecords.TryRead(text, out var record, out var error)) return record;
@@ -52,6 +76,7 @@ public static partial class PlayerSave
     public static MapSaveData LoadMapSaveDataOrDefault(MapSaveData defaults)
     {
         defaults ??= new MapSaveData();
+        WriteChangedMapNow();
         string text = Prefs.GetString(KEY_SAVE_MAP);
         if (text.Length == 0) return MapSaveRecords.Copy(defaults);
 

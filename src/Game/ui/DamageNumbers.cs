@@ -30,6 +30,8 @@ public sealed class DamageNumbers : Component
     private readonly Action<Vector3, int, bool> _onHit;
     private int _next;
     private static readonly string?[] Texts = new string?[10000];
+    // The texts of the common amounts are made with the first set of labels, not at the hits of play.
+    private const int MadeUpFront = 1000;
 
     public DamageNumbers() => _onHit = Show;
 
@@ -132,6 +134,7 @@ public sealed class DamageNumbers : Component
     /// <summary>Builds the labels under <paramref name="canvas"/>, all hidden.</summary>
     public static DamageNumbers Create(Canvas canvas)
     {
+        for (int i = 1; i < MadeUpFront; i++) TextOf(i);
         var layer = RectTransform.Create("Damage numbers", canvas.RectTransform).Stretch();
         var numbers = layer.SceneObject.AddComponent<DamageNumbers>();
         for (int i = 0; i < PoolSize; i++)

@@ -35,6 +35,31 @@ public sealed class RoomOpeningTests : MapFixture
     }
 
     [Fact]
+    public void PayingAtTheFastestRateGrowsNoPoolAndWritesTheRecordOnceAFrame()
+    {
+        Load();
+        var gate = BlockerInFirstRoom();
+        gate.goldRequired = 1000;
+        PlayerSave.Gold = 2000;
+        int coins = gate.coinPool!.Count;
+        MoveGunnerTo(gate.boxCollider!.Transform.Position);
+        Step(30);
+
+        int paidBefore = gate.goldReceived;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(60);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
+
+        // Five coins a frame, all in the air at once at the peak, from the pool made up front.
+        Assert.True(gate.goldReceived - paidBefore >= 5 * 59);
+        Assert.Equal(coins, gate.coinPool.Count);
+        // What is left is about the record's one new text a frame, not a text for each of the five coins.
+        int text = Zarnock.Engine.Preferences.Prefs.GetString("map_save_data").Length;
+        Assert.InRange(perFrame, 0, 2 * (2 * text + 32));
+        Assert.Equal(gate.goldReceived, Saved.blockerGoldReceived[gate.ID]);
+    }
+
+    [Fact]
     public void LeavingWhileCoinsFlyStillLandsThemAndRunningOutOfGoldKeepsThePayment()
     {
         Load();

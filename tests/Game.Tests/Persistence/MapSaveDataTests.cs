@@ -94,4 +94,71 @@ public sealed class MapSaveDataTests : PlayerSaveFixture
         Assert.Equal(35, defaults.blockerGoldReceived[0]);
         Assert.Equal(0, LogLines.Count(LogLevel.Error) + LogLines.Count(LogLevel.Warning));
     }
+
+    public static TheoryData<MapSaveData> RecordsToWrite() => new()
+    {
+        ExampleRecord(),
+        new MapSaveData(),
+        new MapSaveData { roomSaveDatas = null!, guardSaveDatas = { null!, new GuardSaveData { level = 7 } }, blockerGoldReceived = { 0, -3, int.MaxValue } },
+        new MapSaveData { trapSaveDatas = { new TrapSaveData { isUnlocked = true }, null! }, blockerGoldReceived = null! },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordsToWrite))]
+    public void TheRecordIsWrittenAsTheGeneralSerialiserWritesIt(MapSaveData record)
+    {
+        PlayerSave.SerializeMapSaveData(record);
+
+        Assert.Equal(Zarnock.Engine.Json.JsonRecords.Serialize(record), Prefs.GetString("map_save_data"));
+    }
+
+    [Fact]
+    public void GoldPaidManyTimesInAFrameIsWrittenOnceBeforeTheCommitAndReadsSeeItAtOnce()
+    {
+        var record = ExampleRecord();
+        PlayerSave.SerializeMapSaveData(record);
+        string before = Prefs.GetString("map_save_data");
+
+        for (int i = 0; i < 3; i++)
+        {
+            record.blockerGoldReceived[0]++;
+            PlayerSave.MarkMapSaveDataChanged(record);
+        }
+        Assert.Same(before, Prefs.GetString("map_save_data"));
+        Prefs.Save();
+        Assert.Contains("\"blockerGoldReceived\":[38]", Prefs.GetString("map_save_data"));
+
+        record.blockerGoldReceived[0]++;
+        PlayerSave.MarkMapSaveDataChanged(record);
+        Assert.Equal(new[] { 39 }, PlayerSave.DeserializeMapSaveData().blockerGoldReceived);
+
+        // A record written outright after a marked change wins over it.
+        record.blockerGoldReceived[0]++;
+        PlayerSave.MarkMapSaveDataChanged(record);
+        PlayerSave.SerializeMapSaveData(new MapSaveData { blockerGoldReceived = { 1 } });
+        Prefs.Save();
+        Assert.Equal(new[] { 1 }, PlayerSave.DeserializeMapSaveData().blockerGoldReceived);
+    }
+
+    [Fact]
+    public void WritingTheRecordAgainUnchangedAllocatesNothing()
+    {
+        var record = ExampleRecord();
+        for (int i = 0; i < 10; i++) record.roomSaveDatas.Add(new RoomSaveData());
+        void WriteAgain(int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                PlayerSave.MarkMapSaveDataChanged(record);
+                Prefs.Save();
+                PlayerSave.SerializeMapSaveData(record);
+            }
+        }
+        PlayerSave.SerializeMapSaveData(record);
+        WriteAgain(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        WriteAgain(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -40,6 +40,8 @@ public sealed class FeedbackTests : Zarnock.Game.Tests.Content.Scenes.ShippedGam
         Steps(1);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++) numbers.Show(new Vector3(0f, 2f, 0f), 1 + i % 5, i % 7 == 0);
+        // Amounts not seen before: their texts were made with the labels.
+        for (int i = 0; i < 200; i++) numbers.Show(new Vector3(0f, 2f, 0f), 100 + i * 4, false);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Steps(5);
         Assert.Equal(DamageNumbers.PoolSize, numbers.LiveCount);
