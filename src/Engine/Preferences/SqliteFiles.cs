@@ -34,6 +34,11 @@ public static class SqliteFiles
         }
     }
 
+    /// <summary>Whether SQLite's error says the file itself is damaged or not a database (rather than unusable here).</summary>
+    public static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
+
+    private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
+
     public static string Scalar(SqliteConnection connection, string sql)
     {
         using var cmd = connection.CreateCommand();

@@ -12,7 +12,6 @@ namespace Zarnock.Engine.Preferences;
 /// </summary>
 internal static class SqlitePrefsOpener
 {
-    private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
 
     private const string CreateTable =
         "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, " +
@@ -90,8 +89,7 @@ internal static class SqlitePrefsOpener
         {
             connection?.Dispose();
             error = e.Message;
-            int code = e.SqliteErrorCode & 0xFF;
-            return code is SqliteCorrupt or SqliteNotADatabase ? Outcome.Damaged : Outcome.Unusable;
+            return SqliteFiles.IsDamage(e) ? Outcome.Damaged : Outcome.Unusable;
         }
         catch (Exception e)
         {

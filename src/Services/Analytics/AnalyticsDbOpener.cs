@@ -14,7 +14,6 @@ internal static class AnalyticsDbOpener
 {
     public const string FileName = "analytics.db";
 
-    private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
 
     internal static readonly string[] Schema =
     {
@@ -100,8 +99,7 @@ internal static class AnalyticsDbOpener
         {
             connection?.Dispose();
             error = e.Message;
-            int code = e.SqliteErrorCode & 0xFF;
-            return code is SqliteCorrupt or SqliteNotADatabase ? Outcome.Damaged : Outcome.Unusable;
+            return SqliteFiles.IsDamage(e) ? Outcome.Damaged : Outcome.Unusable;
         }
         catch (Exception e)
         {
