@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Text.Json.Nodes;
 using Zarnock.Game.Content;
 
@@ -9,54 +7,18 @@ namespace Zarnock.Game.Tests.Content;
 public sealed class SheetImportTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "zarnock-sheet-test-" + Guid.NewGuid().ToString("N"));
-    private readonly HttpListener _server = new();
-    private readonly Dictionary<string, (string Type, string Body)> _pages = new();
-    private readonly string _base;
+    private readonly Services.LoopbackServer _server = new(servesPages: true);
 
     public SheetImportTests()
     {
         Directory.CreateDirectory(_dir);
         foreach (var f in Directory.GetFiles(ContentFixture.ShippedDirectory(), "*.json")) File.Copy(f, Path.Combine(_dir, Path.GetFileName(f)));
-        int port = FreePort();
-        _base = "http://127.0.0.1:" + port + "/";
-        _server.Prefixes.Add(_base);
-        _server.Start();
-        _ = Task.Run(Serve);
     }
 
     public void Dispose()
     {
-        _server.Stop();
-        _server.Close();
+        _server.Dispose();
         Directory.Delete(_dir, recursive: true);
-    }
-
-    private static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
-
-    private async Task Serve()
-    {
-        while (_server.IsListening)
-        {
-            HttpListenerContext ctx;
-            try { ctx = await _server.GetContextAsync(); }
-            catch (Exception) { return; }
-            string path = ctx.Request.Url!.AbsolutePath.Trim('/');
-            if (_pages.TryGetValue(path, out var page))
-            {
-                ctx.Response.ContentType = page.Type;
-                var bytes = System.Text.Encoding.UTF8.GetBytes(page.Body);
-                await ctx.Response.OutputStream.WriteAsync(bytes);
-            }
-            else ctx.Response.StatusCode = 404;
-            ctx.Response.Close();
-        }
     }
 
     private const string Sheet =
@@ -97,8 +59,8 @@ public sealed class SheetImportTests : IDisposable
     [Fact]
     public void TheNamedRangesAreFetchedMappedIntoTheListsAndTheContentStaysValid()
     {
-        _pages["sheet.csv"] = ("text/csv", Sheet);
-        NameTheRanges(_base + "sheet.csv");
+        _server.Pages["sheet.csv"] = ("text/csv", Sheet);
+        NameTheRanges(_server.Url + "sheet.csv");
 
         var result = SheetImport.Run(_dir);
 
@@ -131,8 +93,8 @@ public sealed class SheetImportTests : IDisposable
     [MemberData(nameof(BadInput))]
     public void ABadSheetIsReportedAndNoContentFileIsTouched(string page, string type, string body, string expected)
     {
-        if (page != "missing.csv") _pages[page] = (type, body);
-        NameTheRanges(_base + page, waveRange: page == "short.csv" ? "A5:D9" : "A5:D10");
+        if (page != "missing.csv") _server.Pages[page] = (type, body);
+        NameTheRanges(_server.Url + page, waveRange: page == "short.csv" ? "A5:D9" : "A5:D10");
         if (page == "short.csv") Point(ContentFiles.Database, d => d["diamondRangeFetch"] = "E5:E9");
         string before = Snapshot();
 
@@ -159,8 +121,8 @@ public sealed class SheetImportTests : IDisposable
     [Fact]
     public void ARangeInTheWrongNotationIsReported()
     {
-        _pages["sheet.csv"] = ("text/csv", Sheet);
-        NameTheRanges(_base + "sheet.csv", healthRange: "b2-d2");
+        _server.Pages["sheet.csv"] = ("text/csv", Sheet);
+        NameTheRanges(_server.Url + "sheet.csv", healthRange: "b2-d2");
         var result = SheetImport.Run(_dir);
         Assert.Contains(result.Errors, e => e.Contains("is not a range in A1 notation", StringComparison.Ordinal));
         Assert.Empty(result.ChangedFiles);

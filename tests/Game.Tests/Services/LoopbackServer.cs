@@ -1,10 +1,14 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
 namespace Zarnock.Game.Tests.Services;
 
-/// <summary>A tiny HTTP server on the loopback address: records request bodies and answers as told.</summary>
+/// <summary>
+/// A tiny HTTP server on the loopback address: records request bodies and answers as told — with <see cref="Answer"/>,
+/// or, made to serve pages, with the page of <see cref="Pages"/> at the request's path (404 for any other path).
+/// </summary>
 public sealed class LoopbackServer : IDisposable
 {
     private readonly HttpListener _listener = new();
@@ -12,8 +16,11 @@ public sealed class LoopbackServer : IDisposable
     private readonly object _gate = new();
     private readonly List<string> _bodies = new();
 
-    public LoopbackServer()
+    private readonly bool _servesPages;
+
+    public LoopbackServer(bool servesPages = false)
     {
+        _servesPages = servesPages;
         int port = FreePort();
         Url = $"http://127.0.0.1:{port}/";
         _listener.Prefixes.Add(Url);
@@ -29,6 +36,8 @@ public sealed class LoopbackServer : IDisposable
     public TimeSpan Delay = TimeSpan.Zero;
     /// <summary>The body answered to every request.</summary>
     public string Answer = "{}";
+    /// <summary>Pages by path (without the leading slash), with their content type.</summary>
+    public readonly ConcurrentDictionary<string, (string Type, string Body)> Pages = new();
 
     public IReadOnlyList<string> Bodies
     {
@@ -59,9 +68,23 @@ public sealed class LoopbackServer : IDisposable
                     string body = await reader.ReadToEndAsync();
                     if (Delay > TimeSpan.Zero) await Task.Delay(Delay);
                     int status = Status;
+                    string answer = Answer;
+                    if (_servesPages)
+                    {
+                        if (Pages.TryGetValue(ctx.Request.Url!.AbsolutePath.Trim('/'), out var page))
+                        {
+                            ctx.Response.ContentType = page.Type;
+                            answer = page.Body;
+                        }
+                        else
+                        {
+                            status = 404;
+                            answer = "";
+                        }
+                    }
                     if (status / 100 == 2) lock (_gate) _bodies.Add(body);
                     ctx.Response.StatusCode = status;
-                    var bytes = Encoding.UTF8.GetBytes(Answer);
+                    var bytes = Encoding.UTF8.GetBytes(answer);
                     await ctx.Response.OutputStream.WriteAsync(bytes);
                     ctx.Response.Close();
                 }
