@@ -39,6 +39,7 @@ public static class RaylibHost
         flags |= ConfigFlags.HighDpiWindow;
         RL.SetConfigFlags(flags);
         var (width, height) = WindowKeeper.OpeningSize(options, out var stored);
+        DriverHeap.Apply();
         RL.InitWindow(width, height, options.Title);
         if (!RL.IsWindowReady())
         {

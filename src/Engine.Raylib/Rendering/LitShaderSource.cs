@@ -6,21 +6,30 @@ namespace Zarnock.Engine.Raylib.Rendering;
 /// </summary>
 internal static class LitShaderSource
 {
-    internal const string Body = @"
-void main()
+    // The light and the fog as functions, so the per-pixel and the per-vertex shaders share one formula.
+    internal const string Functions = @"
+vec3 shade(vec3 n, vec3 base, vec3 glow, float flash, float plain)
 {
-    vec3 n = normalize(fragNormal);
     float sun = max(dot(n, -lightDir), 0.0);
     // Wrap a little light around the terminator so the dark side keeps its shape.
     float wrap = max(dot(n, -lightDir) * 0.5 + 0.5, 0.0) * 0.25;
     vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-    vec3 lit = baseColor.rgb * (ambient + lightColor * (sun + wrap));
-    vec3 c = mix(lit, baseColor.rgb, unlit) + emission;
-    c = mix(c, vec3(1.0), clamp(lumin, 0.0, 1.0));
-    float d = length(fragWorld - cameraPos);
+    vec3 lit = base * (ambient + lightColor * (sun + wrap));
+    vec3 c = mix(lit, base, plain) + glow;
+    return mix(c, vec3(1.0), clamp(flash, 0.0, 1.0));
+}
+vec3 fogged(vec3 c, float d)
+{
     float f = fogRange.y > fogRange.x ? clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
-    c = mix(c, fogColor, f);
-    OUT_COLOR = vec4(c, baseColor.a);
+    return mix(c, fogColor, f);
+}
+";
+
+    internal const string Body = Functions + @"
+void main()
+{
+    vec3 c = shade(normalize(fragNormal), baseColor.rgb, emission, lumin, unlit);
+    OUT_COLOR = vec4(fogged(c, length(fragWorld - cameraPos)), baseColor.a);
 }
 ";
 

@@ -65,6 +65,51 @@ public static class PrimitiveGeometry
         return m;
     }
 
+    /// <summary>
+    /// The unit box on its eight corners alone, for shaders that light a face with the values of its last vertex
+    /// (flat shading, last-vertex convention): each face has its own corner, whose normal is the face's, and both
+    /// of its triangles end on it. A third of the box's vertices, the same picture under flat shading; under smooth
+    /// shading it would be wrong, so only the per-vertex box shader uses it.
+    /// </summary>
+    public static MeshData CornerBox()
+    {
+        var m = new MeshData();
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+            m.Positions.Add(corner);
+            m.Normals.Add(Vector3.UnitY);   // the two corners that end no face keep this; it is never read
+        }
+        // A corner of its own for each face (a corner's index bits are x, y, z): +X 1, +Y 2, +Z 4, -X 6, -Y 5, -Z 3.
+        Span<(Vector3 Normal, int Corner)> faces = stackalloc (Vector3, int)[]
+        {
+            (Vector3.UnitX, 1), (Vector3.UnitY, 2), (Vector3.UnitZ, 4), (-Vector3.UnitX, 6), (-Vector3.UnitY, 5), (-Vector3.UnitZ, 3),
+        };
+        Span<int> ring = stackalloc int[4];
+        Span<Vector3> points = stackalloc Vector3[4];
+        foreach (var (n, own) in faces)
+        {
+            m.Normals[own] = n;
+            // The face's corners in order round it, counter-clockwise seen from outside, starting at its own corner.
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            var c = n * 0.5f;
+            points[0] = c - u * 0.5f - v * 0.5f;
+            points[1] = c + u * 0.5f - v * 0.5f;
+            points[2] = c + u * 0.5f + v * 0.5f;
+            points[3] = c - u * 0.5f + v * 0.5f;
+            bool counterClockwise = Vector3.Dot(Vector3.Cross(points[1] - points[0], points[2] - points[0]), n) > 0f;
+            for (int k = 0; k < 4; k++) ring[k] = CornerIndex(points[counterClockwise ? k : 3 - k]);
+            int start = ring.IndexOf(own);
+            int q1 = ring[(start + 1) % 4], q2 = ring[(start + 2) % 4], q3 = ring[(start + 3) % 4];
+            m.Indices.Add((ushort)q1); m.Indices.Add((ushort)q2); m.Indices.Add((ushort)own);
+            m.Indices.Add((ushort)q2); m.Indices.Add((ushort)q3); m.Indices.Add((ushort)own);
+        }
+        return m;
+    }
+
+    private static int CornerIndex(Vector3 p) => (p.X > 0f ? 1 : 0) | (p.Y > 0f ? 2 : 0) | (p.Z > 0f ? 4 : 0);
+
     /// <summary>A sphere of diameter 1 whose two halves are pulled apart by ±<paramref name="halfGap"/> (a capsule).</summary>
     private static MeshData Rounded(float halfGap, int ringsPerHalf)
     {

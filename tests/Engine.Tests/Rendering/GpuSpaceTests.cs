@@ -120,4 +120,27 @@ public sealed class GpuSpaceTests
             Assert.True((min + max).Length() < 1e-3f, $"{kind} is not centred");
         }
     }
+
+    [Fact]
+    public void TheCornerBoxLightsEachFaceFromALastVertexCarryingThatFacesOutwardNormal()
+    {
+        // Flat shading takes a triangle's values from its last vertex; on the eight-corner box that vertex must
+        // carry the normal of the face the triangle lies on, and the triangles must wind outwards.
+        var mesh = PrimitiveGeometry.CornerBox();
+        Assert.Equal(8, mesh.Positions.Count);
+        Assert.Equal(12, mesh.TriangleCount);
+        var facesSeen = new Dictionary<Vector3, int>();
+        for (int t = 0; t < mesh.Indices.Count; t += 3)
+        {
+            Vector3 a = mesh.Positions[mesh.Indices[t]], b = mesh.Positions[mesh.Indices[t + 1]], c = mesh.Positions[mesh.Indices[t + 2]];
+            var geometric = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            var lit = mesh.Normals[mesh.Indices[t + 2]];
+            Assert.True(Vector3.Distance(geometric, lit) < 1e-5f, $"triangle {t / 3}: faces {geometric}, lit as {lit}");
+            // All three corners lie on that face: the face plane is at half a unit along its normal.
+            foreach (var p in new[] { a, b, c }) Assert.Equal(0.5f, Vector3.Dot(p, geometric), 5);
+            facesSeen[lit] = facesSeen.GetValueOrDefault(lit) + 1;
+        }
+        Assert.Equal(6, facesSeen.Count);
+        Assert.All(facesSeen.Values, n => Assert.Equal(2, n));
+    }
 }
