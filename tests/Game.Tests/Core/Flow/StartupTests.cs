@@ -38,6 +38,10 @@ public sealed class StartupTests : ShippedGameFixture
     [Fact]
     public void ThePreloadSceneRunsItsStepsInOrderAndOpensThePlayableGameWithinThreeSeconds()
     {
+        // The shipped network leaves one banner load in seven unfilled or failed (it retries after a second), so a
+        // run of bad rolls could keep the banner away past the wait below: this test is about the order, not the odds.
+        _services.ads.fillRate = 1;
+        _services.ads.loadFailureRate = 0;
         Prefs.SetInt(ConsentDialog.ACCEPT_CONSENT, 1);
         World.Scenes.LoadScene(PreloadScene.Name);
         float took = RunUntilMain(10f);
@@ -50,12 +54,12 @@ public sealed class StartupTests : ShippedGameFixture
             "=== Step ATT ===", "=== Step Attribution ===", "=== Step LoadSceneAsync ===", "=== Step CloudAnalytics ===", "=== Step AOA ===", "=== Step Ads ===",
             "=== Step LoadSceneAsync Done ===", "=== Step Show AOA ===",
         }, steps);
-        Assert.True(Advertisements.Instance!.initialized);
+        Assert.True(Advertisements.Instance!.initialized, "the ads facade is not initialised");
         Assert.Equal(1f, Time.TimeScale);
 
         // The banner comes with the game, and the HUD's bottom row makes room for it.
         for (int i = 0; i < 240 && !HouseAdsView.BannerShowing; i++) World.Step(1f / 60f);
-        Assert.True(HouseAdsView.BannerShowing);
+        Assert.True(HouseAdsView.BannerShowing, "no banner after 240 frames");
         World.Step(1f / 60f);
         var room = World.FindObjectOfType<BannerRoom>()!.GetComponent<Zarnock.Engine.UI.RectTransform>()!;
         Assert.Equal(HouseAdsView.BannerHeight * 0.5f, room.AnchoredPosition.Y);
