@@ -30,62 +30,76 @@ internal sealed class TextLayout
 
         var font = text.Bold ? fonts.Bold : fonts.Regular;
         var chars = text.Chars;
-        if (wrap <= 0f && chars.IndexOf('\n') < 0)
+        // Paragraphs at each line feed; with wrapping on, words (at single spaces, as typed) go onto a line while it
+        // fits the width, and a line that breaks drops the space it broke at. Lines and measurements go through
+        // buffers kept from one change to the next, so a caption that changes allocates nothing once they are big enough.
+        while (true)
         {
-            SingleLine(chars, font, fonts);
-            return true;
-        }
-        var paragraphs = text.Value.Split('\n');
-        foreach (var para in paragraphs)
-        {
-            if (wrap <= 0f) { Add(para, font, fonts); continue; }
-            var words = para.Split(' ');
-            var line = new StringBuilder();
-            foreach (var word in words)
-            {
-                string candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Measure(candidate, font, fonts) > wrap)
-                {
-                    Add(line.ToString(), font, fonts);
-                    line.Clear().Append(word);
-                }
-                else
-                {
-                    line.Clear().Append(candidate);
-                }
-            }
-            Add(line.ToString(), font, fonts);
+            int feed = chars.IndexOf('\n');
+            var para = feed < 0 ? chars : chars[..feed];
+            if (wrap <= 0f) Add(para, font, fonts);
+            else Wrap(para, wrap, font, fonts);
+            if (feed < 0) break;
+            chars = chars[(feed + 1)..];
         }
         return true;
     }
 
-    // One unwrapped line (a counter, a price) goes into a buffer kept from one change to the next: a number that
-    // changes every frame costs no allocation.
-    private void SingleLine(ReadOnlySpan<char> chars, Font font, UiFonts fonts)
+    private void Wrap(ReadOnlySpan<char> para, float wrap, Font font, UiFonts fonts)
     {
-        int need = Encoding.UTF8.GetByteCount(chars) + 1;
-        if (_single == null || _single.Length < need) _single = new byte[Math.Max(need, 32)];
-        int n = Encoding.UTF8.GetBytes(chars, _single);
-        _single[n] = 0;
-        Lines.Add(_single);
-        Widths.Add(Measure(_single, font, fonts));
+        int lineStart = 0, lineEnd = 0, wordStart = 0;
+        while (true)
+        {
+            int space = para[wordStart..].IndexOf(' ');
+            int wordEnd = space < 0 ? para.Length : wordStart + space;
+            if (lineEnd == lineStart)
+            {
+                lineStart = wordStart;
+                lineEnd = wordEnd;
+            }
+            else if (Measure(para[lineStart..wordEnd], font, fonts) > wrap)
+            {
+                Add(para[lineStart..lineEnd], font, fonts);
+                lineStart = wordStart;
+                lineEnd = wordEnd;
+            }
+            else
+            {
+                lineEnd = wordEnd;
+            }
+            if (space < 0) break;
+            wordStart = wordEnd + 1;
+        }
+        Add(para[lineStart..lineEnd], font, fonts);
     }
 
-    private byte[]? _single;
-
-    private void Add(string line, Font font, UiFonts fonts)
+    // The next line's buffer (kept from earlier layouts and grown when too small), holding the line zero-terminated.
+    private void Add(ReadOnlySpan<char> line, Font font, UiFonts fonts)
     {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(line) + 1];
-        Encoding.UTF8.GetBytes(line, 0, line.Length, bytes, 0);
+        int index = Lines.Count;
+        if (index == _buffers.Count) _buffers.Add(Array.Empty<byte>());
+        var bytes = Encode(line, _buffers[index]);
+        _buffers[index] = bytes;
         Lines.Add(bytes);
         Widths.Add(Measure(bytes, font, fonts));
     }
 
-    private static float Measure(string s, Font font, UiFonts fonts)
+    private readonly List<byte[]> _buffers = new();
+    private byte[] _scratch = Array.Empty<byte>();
+
+    private float Measure(ReadOnlySpan<char> s, Font font, UiFonts fonts)
     {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
-        Encoding.UTF8.GetBytes(s, 0, s.Length, bytes, 0);
-        return Measure(bytes, font, fonts);
+        _scratch = Encode(s, _scratch);
+        return Measure(_scratch, font, fonts);
+    }
+
+    private static byte[] Encode(ReadOnlySpan<char> chars, byte[] buffer)
+    {
+        int need = Encoding.UTF8.GetByteCount(chars) + 1;
+        if (buffer.Length < need) buffer = new byte[Math.Max(need, Math.Max(32, buffer.Length * 2))];
+        int n = Encoding.UTF8.GetBytes(chars, buffer);
+        buffer[n] = 0;
+        return buffer;
     }
 
     private static unsafe float Measure(byte[] zeroTerminated, Font font, UiFonts fonts)
