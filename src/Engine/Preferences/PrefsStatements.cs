@@ -96,8 +96,13 @@ internal sealed class PrefsStatements : IDisposable
 
     private ReadOnlySpan<byte> TextBytes(ReadOnlySpan<char> text)
     {
-        int most = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length);
-        if (_text.Length < most) _text = new byte[Math.Max(most, _text.Length * 2)];
+        // Sized by the bytes the text needs, with room to spare: a record that gains a character now and then
+        // must not make a new buffer each time it passes the worst case for its length.
+        if (_text.Length < System.Text.Encoding.UTF8.GetMaxByteCount(text.Length))
+        {
+            int needed = System.Text.Encoding.UTF8.GetByteCount(text);
+            if (_text.Length < needed) _text = new byte[Math.Max(needed + needed / 2, _text.Length * 2)];
+        }
         int n = System.Text.Encoding.UTF8.GetBytes(text, _text);
         return _text.AsSpan(0, n);
     }
