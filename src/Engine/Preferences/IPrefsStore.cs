@@ -12,6 +12,13 @@ public interface IPrefsStore : IDisposable
 
     bool TryGet(string key, out PrefValue value);
     void Set(string key, PrefValue value);
+
+    /// <summary>
+    /// Stores <paramref name="text"/> as a string without making one: the store copies the characters into a buffer
+    /// of its own for the key, reused by the key's later writes; a read makes the string when it is asked for.
+    /// Text equal to the value held changes nothing.
+    /// </summary>
+    void SetText(string key, ReadOnlySpan<char> text);
     bool Delete(string key);
     void DeleteAll();
     int Count { get; }

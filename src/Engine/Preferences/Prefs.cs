@@ -71,14 +71,14 @@ public static class Prefs
     public static void SetString(string key, string value) => Set(key, PrefValue.OfString(value ?? ""));
 
     /// <summary>
-    /// Stores <paramref name="text"/> as a string. Text equal to the value already held is not stored again and
-    /// allocates nothing; otherwise one string of the text's length is made.
+    /// Stores <paramref name="text"/> as a string without making one: the store keeps the characters in a buffer of
+    /// its own for the key and overwrites it at the key's next such write, so a record rewritten every frame
+    /// allocates nothing. <see cref="GetString"/> makes the string when it is read. The caller may reuse its buffer
+    /// at once.
     /// </summary>
     public static void SetString(string key, ReadOnlySpan<char> text)
     {
-        if (!IsValidKey(key)) return;
-        if (_store.TryGet(key, out var held) && held.Type == PrefType.String && text.SequenceEqual(held.String)) return;
-        _store.Set(key, PrefValue.OfString(new string(text)));
+        if (IsValidKey(key)) _store.SetText(key, text);
     }
 
     /// <summary>
@@ -134,7 +134,7 @@ public static class Prefs
         if (_store is not SqlitePrefsStore current || File.Exists(current.Path)) return;
         string directory = System.IO.Path.GetDirectoryName(current.Path) ?? ".";
         Log.Error($"Prefs: {current.Path} was deleted while the game ran; recreating it from the progress held in memory.");
-        var values = new Dictionary<string, PrefValue>(current.Values, StringComparer.Ordinal);
+        var values = current.Snapshot();
         IPrefsStore next;
         if (DataDirectory.Ensure(directory, out var error) && SqlitePrefsStore.TryOpen(directory, out error) is { } fresh)
         {

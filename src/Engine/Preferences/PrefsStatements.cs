@@ -47,14 +47,14 @@ internal sealed class PrefsStatements : IDisposable
     }
 
     /// <summary>Writes the row of <paramref name="key"/>, adding it when it is not there yet.</summary>
-    public void Write(string key, PrefValue value)
+    public void Write(string key, in StoredPref value)
     {
         if (RunWith(_updateValue, key, value) > 0) return;
         if (RunWith(_updateRow, key, value) > 0) return;
         RunWith(_insert, key, value);
     }
 
-    private int RunWith(sqlite3_stmt stmt, string key, PrefValue value)
+    private int RunWith(sqlite3_stmt stmt, string key, in StoredPref value)
     {
         Bind(stmt, key, value);
         Run(stmt);
@@ -69,7 +69,7 @@ internal sealed class PrefsStatements : IDisposable
 
     public void DeleteAll() => Run(_deleteAll);
 
-    private void Bind(sqlite3_stmt stmt, string key, PrefValue value)
+    private void Bind(sqlite3_stmt stmt, string key, in StoredPref value)
     {
         Check(raw.sqlite3_bind_text(stmt, 1, KeyBytes(key)));
         Check(raw.sqlite3_bind_text(stmt, 2, TypeBytes[(int)value.Type]));
@@ -79,7 +79,7 @@ internal sealed class PrefsStatements : IDisposable
             // SQLite turns a NaN real into NULL, so NaN is kept as text.
             PrefType.Float when float.IsNaN(value.Float) => raw.sqlite3_bind_text(stmt, 3, NaNBytes),
             PrefType.Float => raw.sqlite3_bind_double(stmt, 3, value.Float),
-            _ => raw.sqlite3_bind_text(stmt, 3, TextBytes(value.String ?? "")),
+            _ => raw.sqlite3_bind_text(stmt, 3, TextBytes(value.Text)),
         };
         Check(rc);
     }
@@ -94,10 +94,15 @@ internal sealed class PrefsStatements : IDisposable
         return bytes;
     }
 
-    private ReadOnlySpan<byte> TextBytes(string text)
+    private ReadOnlySpan<byte> TextBytes(ReadOnlySpan<char> text)
     {
-        int most = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length);
-        if (_text.Length < most) _text = new byte[Math.Max(most, _text.Length * 2)];
+        // Sized by the bytes the text needs, with room to spare: a record that gains a character now and then
+        // must not make a new buffer each time it passes the worst case for its length.
+        if (_text.Length < System.Text.Encoding.UTF8.GetMaxByteCount(text.Length))
+        {
+            int needed = System.Text.Encoding.UTF8.GetByteCount(text);
+            if (_text.Length < needed) _text = new byte[Math.Max(needed + needed / 2, _text.Length * 2)];
+        }
         int n = System.Text.Encoding.UTF8.GetBytes(text, _text);
         return _text.AsSpan(0, n);
     }

@@ -15,7 +15,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
 
     private readonly SqliteConnection _connection;
     private readonly PrefsStatements _statements;
-    private readonly Dictionary<string, PrefValue> _values;
+    private readonly PrefsTable _values;
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private bool _clearAll;
     private bool _failing;
@@ -25,7 +25,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
     {
         _connection = connection;
         Path = path;
-        _values = values;
+        _values = new PrefsTable(values);
 
         _statements = new PrefsStatements(connection);
         _checkpointer = WalCheckpointer.TryStart(path);
@@ -42,21 +42,24 @@ public sealed class SqlitePrefsStore : IPrefsStore
     /// <summary>Full path of the database file.</summary>
     public string Path { get; }
 
-    /// <summary>Every value held, as the game sees it (committed or not).</summary>
-    internal IReadOnlyDictionary<string, PrefValue> Values => _values;
+    /// <summary>A copy of every value held, as the game sees it (committed or not): later writes do not reach it.</summary>
+    internal Dictionary<string, PrefValue> Snapshot() => _values.Snapshot();
 
     public bool IsPersistent => true;
     public int Count => _values.Count;
     public bool HasPendingWrites => _clearAll || _dirty.Count > 0;
 
-    public bool TryGet(string key, out PrefValue value) => _values.TryGetValue(key, out value);
+    public bool TryGet(string key, out PrefValue value) => _values.TryGet(key, out value);
 
+    // Rewriting the value already held changes nothing on disk, so it is not queued.
     public void Set(string key, PrefValue value)
     {
-        // Rewriting the value already held changes nothing on disk, so it is not queued.
-        if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
-        _values[key] = value;
-        _dirty.Add(key);
+        if (_values.Set(key, value)) _dirty.Add(key);
+    }
+
+    public void SetText(string key, ReadOnlySpan<char> text)
+    {
+        if (_values.SetText(key, text)) _dirty.Add(key);
     }
 
     public bool Delete(string key)
@@ -82,7 +85,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
             if (_clearAll) _statements.DeleteAll();
             foreach (var key in _dirty)
             {
-                if (_values.TryGetValue(key, out var value)) _statements.Write(key, value);
+                if (_values.TryGetStored(key, out var value)) _statements.Write(key, value);
                 else _statements.Delete(key);
             }
             _statements.Commit();

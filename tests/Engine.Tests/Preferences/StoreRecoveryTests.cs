@@ -95,10 +95,12 @@ public sealed class StoreRecoveryTests : PrefsFixture
         string data = Dir.File("data");
         SaveProgress(data);
         Assert.True(Prefs.OpenDefault(data));
+        Prefs.SetString("record", "before".AsSpan());
         Directory.Delete(data, recursive: true);
 
         Prefs.SetInt("gold", 31);
         Prefs.Save();
+        Prefs.SetString("record", "after!".AsSpan());
 
         Assert.True(LogLines.Contains("was deleted while the game ran", LogLevel.Error));
         Assert.True(Prefs.IsPersistent);
@@ -106,6 +108,7 @@ public sealed class StoreRecoveryTests : PrefsFixture
         Assert.Equal("ok", IntegrityCheck(Path.Combine(data, SqlitePrefsStore.FileName)));
         Assert.Equal(31L, RawValue(Path.Combine(data, SqlitePrefsStore.FileName), "gold"));
         Assert.Equal(14L, RawValue(Path.Combine(data, SqlitePrefsStore.FileName), "current_game_level"));
+        Assert.Equal("after!", RawValue(Path.Combine(data, SqlitePrefsStore.FileName), "record"));
     }
 
     private void Rebuild(string create)

@@ -1,6 +1,7 @@
 using Zarnock.Engine.Logging;
 using Zarnock.Engine.Preferences;
 using Zarnock.Game.Core.Database;
+using Zarnock.Game.Core.Events;
 using Zarnock.Game.Persistence;
 
 namespace Zarnock.Game.Tests.Persistence;
@@ -160,5 +161,45 @@ public sealed class MapSaveDataTests : PlayerSaveFixture
         long before = GC.GetAllocatedBytesForCurrentThread();
         WriteAgain(100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void PayingGoldFrameByFrameCommitsTheRecordWithTheGoldAndAllocatesNothing()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "zarnock-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.True(Prefs.OpenDefault(dir));
+            Observer.Instance.RemoveAllObserver();
+            PlayerSave.Gold = 1000;
+            var record = ExampleRecord();
+            for (int i = 0; i < 20; i++) record.roomSaveDatas.Add(new RoomSaveData());
+            void PayFrames(int frames)
+            {
+                for (int i = 0; i < frames; i++)
+                {
+                    record.blockerGoldReceived[0]++;
+                    PlayerSave.Gold -= 1;
+                    PlayerSave.MarkMapSaveDataChanged(record);
+                    Prefs.Save();
+                }
+            }
+            PayFrames(3);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            PayFrames(200);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+            Prefs.Close();
+            Assert.True(Prefs.OpenDefault(dir));
+            Assert.Equal(797, PlayerSave.Gold);
+            Assert.Equal(new[] { 238 }, PlayerSave.DeserializeMapSaveData().blockerGoldReceived);
+        }
+        finally
+        {
+            Prefs.Use(new MemoryPrefsStore());
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+        }
     }
 }
