@@ -306,13 +306,26 @@ internal sealed unsafe class InstancedMeshes : IDisposable
 /// <summary>The instanced twin of the surface shader: the same light, with the surface values per instance.</summary>
 internal static class InstancedShaderSource
 {
-    public const string Vertex = @"#version 330
+    // The per-vertex and per-instance inputs both vertex shaders read, and the normal they light with.
+    private const string Inputs = @"
 layout(location = 0) in vec3 inPosition;
 layout(location = 1) in vec3 inNormal;
 layout(location = 2) in mat4 instModel;
 layout(location = 6) in vec4 instColor;
 layout(location = 7) in vec4 instExtra;
 uniform mat4 viewProj;
+// The normal matrix, the inverse transpose of the model's 3×3, up to a factor: its columns are the cross
+// products of the model's, signed by the determinant so a mirrored part keeps its normals outwards.
+vec3 worldNormal()
+{
+    vec3 c0 = instModel[0].xyz, c1 = instModel[1].xyz, c2 = instModel[2].xyz;
+    vec3 n0 = cross(c1, c2), n1 = cross(c2, c0), n2 = cross(c0, c1);
+    float flip = dot(c0, n0) < 0.0 ? -1.0 : 1.0;
+    return normalize(mat3(n0, n1, n2) * inNormal * flip);
+}
+";
+
+    public const string Vertex = "#version 330\n" + Inputs + @"
 out vec3 fragNormal;
 out vec3 fragWorld;
 flat out vec4 vColor;
@@ -321,12 +334,7 @@ void main()
 {
     vec4 world = instModel * vec4(inPosition, 1.0);
     fragWorld = world.xyz;
-    // The normal matrix, the inverse transpose of the model's 3×3, up to a factor: its columns are the cross
-    // products of the model's, signed by the determinant so a mirrored part keeps its normals outwards.
-    vec3 c0 = instModel[0].xyz, c1 = instModel[1].xyz, c2 = instModel[2].xyz;
-    vec3 n0 = cross(c1, c2), n1 = cross(c2, c0), n2 = cross(c0, c1);
-    float flip = dot(c0, n0) < 0.0 ? -1.0 : 1.0;
-    fragNormal = normalize(mat3(n0, n1, n2) * inNormal * flip);
+    fragNormal = worldNormal();
     vColor = instColor;
     vExtra = instExtra;
     gl_Position = viewProj * world;
@@ -334,13 +342,7 @@ void main()
 ";
 
     // The box shader: the light per vertex (flat, since a face has one normal), the fog distance per pixel.
-    public static string FacetedVertex(bool fog) => "#version 330\n" + (fog ? "#define FOG\n" : "") + @"
-layout(location = 0) in vec3 inPosition;
-layout(location = 1) in vec3 inNormal;
-layout(location = 2) in mat4 instModel;
-layout(location = 6) in vec4 instColor;
-layout(location = 7) in vec4 instExtra;
-uniform mat4 viewProj;
+    public static string FacetedVertex(bool fog) => "#version 330\n" + (fog ? "#define FOG\n" : "") + Inputs + @"
 flat out vec4 vShade;
 #ifdef FOG
 out float vDistance;
@@ -349,12 +351,8 @@ out float vDistance;
 void main()
 {
     vec4 world = instModel * vec4(inPosition, 1.0);
-    vec3 c0 = instModel[0].xyz, c1 = instModel[1].xyz, c2 = instModel[2].xyz;
-    vec3 n0 = cross(c1, c2), n1 = cross(c2, c0), n2 = cross(c0, c1);
-    float flip = dot(c0, n0) < 0.0 ? -1.0 : 1.0;
-    vec3 n = normalize(mat3(n0, n1, n2) * inNormal * flip);
     float plain = instExtra.a > 1.5 ? 1.0 : 0.0;
-    vShade = vec4(shade(n, instColor.rgb, instExtra.rgb, instExtra.a - 2.0 * plain, plain), instColor.a);
+    vShade = vec4(shade(worldNormal(), instColor.rgb, instExtra.rgb, instExtra.a - 2.0 * plain, plain), instColor.a);
 #ifdef FOG
     vDistance = length(world.xyz - cameraPos);
 #endif
