@@ -29,6 +29,15 @@ public sealed class LiveList<T> where T : class
         Count++;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> members (doubling, as adding would), so that many come on without growing.</summary>
+    internal void EnsureCapacity(int count)
+    {
+        if (count <= _items.Length) return;
+        int size = _items.Length;
+        while (size < count) size *= 2;
+        Array.Resize(ref _items, size);
+    }
+
     internal void Remove(T item)
     {
         int i = _getIndex(item);

@@ -41,6 +41,13 @@ public partial class GPZarnockDefense : GPBase
 
     public static bool IsCheckPoint(int levelCounter) => CheckPoint.Contains(levelCounter);
 
+    /// <summary>The level counters world <paramref name="world"/> is played at: from its check point to the next one's eve (the last world has no end).</summary>
+    public static (int First, int Last) LevelsOfWorld(int world)
+    {
+        if (world < 0 || world >= CheckPoint.Count) return (0, -1);
+        return (CheckPoint[world], world + 1 < CheckPoint.Count ? CheckPoint[world + 1] - 1 : int.MaxValue);
+    }
+
     protected override void OnCreate()
     {
         PlayerSave.InitDefault();
