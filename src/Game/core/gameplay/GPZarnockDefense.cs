@@ -115,13 +115,17 @@ public partial class GPZarnockDefense : GPBase
             pool.StartSpawn();
             return;
         }
-        Action startWaves = () =>
-        {
-            if (!pool.IsDestroyed) pool.StartSpawn();
-        };
         var ads = Advertisements.Instance;
-        if (ads == null) startWaves();
-        else ads.ShowInterstitial(startWaves, StartLevelPlacement, true, true);
+        if (ads == null) StartWaves();
+        else ads.ShowInterstitial(_startWaves ??= StartWaves, StartLevelPlacement, true, true);
+    }
+
+    // The interstitial's continuation, made once: the map's spawner when it runs (the same map all scene long).
+    private Action? _startWaves;
+
+    private void StartWaves()
+    {
+        if (map is { IsDestroyed: false, zombiePool: { IsDestroyed: false } pool }) pool.StartSpawn();
     }
 
     public void OnStartGameLevel(object? data)
