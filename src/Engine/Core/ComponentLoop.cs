@@ -27,8 +27,9 @@ internal sealed class ComponentLoop
         {
             c.CountedUnstarted = true;
             _madeUnstarted++;
-            if (_startQueue.Capacity < _madeUnstarted) Grow(_startQueue, _madeUnstarted);
-            if (_startRunning.Capacity < _madeUnstarted) Grow(_startRunning, _madeUnstarted);
+            int want = _madeUnstarted + _madeUnstarted / 2;
+            if (_startQueue.Capacity < want) Grow(_startQueue, _madeUnstarted);
+            if (_startRunning.Capacity < want) Grow(_startRunning, _madeUnstarted);
         }
     }
 
@@ -47,11 +48,12 @@ internal sealed class ComponentLoop
         if (_madeUnstarted > 0) _madeUnstarted--;
     }
 
-    // Doubling, as adding would, so a list made room for early is not grown again by a few more.
+    // Doubling, as adding would, and half as many again beyond the count, so a list made room for early is not
+    // grown again by the few components made later one by one.
     private static void Grow(List<Component> list, int count)
     {
         int size = Math.Max(16, list.Capacity);
-        while (size < count) size *= 2;
+        while (size < count + count / 2) size *= 2;
         list.Capacity = size;
     }
 
@@ -132,9 +134,10 @@ internal sealed class ComponentLoop
 
         public void EnsureCapacity(int count)
         {
-            if (_items.Capacity < count) Grow(_items, count);
-            if (_spare.Capacity < count) Grow(_spare, count);
-            if (_pending.Capacity < count) Grow(_pending, count);
+            int want = count + count / 2;
+            if (_items.Capacity < want) Grow(_items, count);
+            if (_spare.Capacity < want) Grow(_spare, count);
+            if (_pending.Capacity < want) Grow(_pending, count);
         }
 
         public void Add(Component c)

@@ -29,12 +29,15 @@ public sealed class LiveList<T> where T : class
         Count++;
     }
 
-    /// <summary>Makes room for <paramref name="count"/> members (doubling, as adding would), so that many come on without growing.</summary>
+    /// <summary>
+    /// Keeps room for <paramref name="count"/> members and half as many again, so that many come on without growing
+    /// and renderers made later one by one (a first explosion's sprite) find room too.
+    /// </summary>
     internal void EnsureCapacity(int count)
     {
-        if (count <= _items.Length) return;
+        if (count + count / 2 <= _items.Length) return;
         int size = _items.Length;
-        while (size < count) size *= 2;
+        while (size < count + count / 2) size *= 2;
         Array.Resize(ref _items, size);
     }
 
