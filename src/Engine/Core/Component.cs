@@ -21,6 +21,7 @@ public abstract class Component
     internal bool Started;
     internal bool Live;            // OnEnable ran and OnDisable has not yet
     internal bool QueuedForStart;
+    internal bool CountedUnstarted;
     internal bool InUpdateList, InLateUpdateList;
     /// <summary>Kept by the routine runner: how many routines this component hosts.</summary>
     internal int HostedRoutines;

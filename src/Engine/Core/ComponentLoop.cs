@@ -14,6 +14,49 @@ internal sealed class ComponentLoop
 
     public int UpdateCount => _update.Count;
 
+    // Components that exist (created, not destroyed) by the lists they may join, so the lists are long enough when a
+    // pool's worth of them comes on in one frame: the room is made while they are built, not while they play.
+    private int _madeUpdating, _madeLate, _madeUnstarted;
+
+    public void Made(Component c)
+    {
+        var info = c.TypeInfo;
+        if (info.HasUpdate) _update.EnsureCapacity(++_madeUpdating);
+        if (info.HasLateUpdate) _late.EnsureCapacity(++_madeLate);
+        if (!c.Started)
+        {
+            c.CountedUnstarted = true;
+            _madeUnstarted++;
+            int want = _madeUnstarted + _madeUnstarted / 2;
+            if (_startQueue.Capacity < want) Grow(_startQueue, _madeUnstarted);
+            if (_startRunning.Capacity < want) Grow(_startRunning, _madeUnstarted);
+        }
+    }
+
+    public void Gone(Component c)
+    {
+        var info = c.TypeInfo;
+        if (info.HasUpdate && _madeUpdating > 0) _madeUpdating--;
+        if (info.HasLateUpdate && _madeLate > 0) _madeLate--;
+        LeftUnstarted(c);
+    }
+
+    private void LeftUnstarted(Component c)
+    {
+        if (!c.CountedUnstarted) return;
+        c.CountedUnstarted = false;
+        if (_madeUnstarted > 0) _madeUnstarted--;
+    }
+
+    // Doubling, as adding would, and half as many again beyond the count, so a list made room for early is not
+    // grown again by the few components made later one by one.
+    private static void Grow(List<Component> list, int count)
+    {
+        int size = Math.Max(16, list.Capacity);
+        while (size < count + count / 2) size *= 2;
+        list.Capacity = size;
+    }
+
     public void Register(Component c)
     {
         var info = c.TypeInfo;
@@ -42,6 +85,7 @@ internal sealed class ComponentLoop
             c.QueuedForStart = false;
             if (c.Started || !c.Live) continue;
             c.Started = true;
+            LeftUnstarted(c);
             if (c.TypeInfo.HasStart) Lifecycle.Guard(c, "OnStart", static x => x.OnStart());
         }
         _startRunning.Clear();
@@ -87,6 +131,14 @@ internal sealed class ComponentLoop
 
         public List<Component> Items => _items;
         public int Count => _items.Count;
+
+        public void EnsureCapacity(int count)
+        {
+            int want = count + count / 2;
+            if (_items.Capacity < want) Grow(_items, count);
+            if (_spare.Capacity < want) Grow(_spare, count);
+            if (_pending.Capacity < want) Grow(_pending, count);
+        }
 
         public void Add(Component c)
         {

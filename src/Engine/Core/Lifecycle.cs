@@ -11,6 +11,7 @@ internal static class Lifecycle
         if (!c.Created)
         {
             c.Created = true;
+            World.Current.Loop.Made(c);
             Guard(c, "OnCreate", static x => x.OnCreate());
             if (!c.SceneObject.ActiveInHierarchy || c.IsDestroyed) return;
         }
@@ -46,7 +47,11 @@ internal static class Lifecycle
         Deactivate(c);
         c.IsDestroyed = true;
         if (c is Physics.Body) Transform.HierarchyVersion++;
-        if (c.Created) Guard(c, "OnDestroyed", static x => x.OnDestroyed());
+        if (c.Created)
+        {
+            World.Current.Loop.Gone(c);
+            Guard(c, "OnDestroyed", static x => x.OnDestroyed());
+        }
         Guard(c, "ReleaseKept", static x => x.ReleaseKept());
     }
 

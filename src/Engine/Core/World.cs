@@ -185,28 +185,37 @@ public sealed class World : IDisposable
         _destroyObjects.Clear();
     }
 
+    // Searched without a callback or an enumerator: a singleton that is not up looks itself up on every call.
     /// <summary>First live component of type <typeparamref name="T"/> in the loaded scenes (persistent one included).</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        T? found = null;
-        Scenes.ForEachLoadedScene(scene =>
-        {
-            if (found != null) return;
-            foreach (var root in scene.Roots)
-            {
-                found = root.GetComponentInChildren<T>(includeInactive);
-                if (found != null) return;
-            }
-        });
-        return found;
+        var loaded = Scenes.LoadedScenes;
+        for (int i = 0; i < loaded.Count; i++)
+            if (FindIn<T>(loaded[i], includeInactive) is { } hit) return hit;
+        if (Scenes.Untitled.RootCount > 0 && FindIn<T>(Scenes.Untitled, includeInactive) is { } loose) return loose;
+        return FindIn<T>(Scenes.Persistent, includeInactive);
+    }
+
+    private static T? FindIn<T>(Scene scene, bool includeInactive) where T : class
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].GetComponentInChildren<T>(includeInactive) is { } found) return found;
+        return null;
     }
 
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        Scenes.ForEachLoadedScene(scene =>
-        {
-            foreach (var root in scene.Roots) root.GetComponentsInChildren(results, includeInactive);
-        });
+        var loaded = Scenes.LoadedScenes;
+        for (int i = 0; i < loaded.Count; i++) FindAllIn(loaded[i], results, includeInactive);
+        if (Scenes.Untitled.RootCount > 0) FindAllIn(Scenes.Untitled, results, includeInactive);
+        FindAllIn(Scenes.Persistent, results, includeInactive);
+    }
+
+    private static void FindAllIn<T>(Scene scene, List<T> results, bool includeInactive) where T : class
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(results, includeInactive);
     }
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class

@@ -15,6 +15,9 @@ public static class AllocationTrace
     private static readonly Dictionary<(Type?, string), (long Bytes, int Times)> Totals = new();
     private static bool _hooked;
 
+    /// <summary>The thread the frame loop's hooks run on (known from the first hook counted); lines from others are not counted.</summary>
+    internal static int MainThread { get; private set; } = -1;
+
     // Like the hosts' figure: the first frames after each scene load are left out.
     internal static bool Counting => On && World.HasCurrent && World.Current.Clock.FrameCount - World.Current.Scenes.LastLoadFrame > SkipFrames;
 
@@ -24,6 +27,7 @@ public static class AllocationTrace
         if (!_hooked)
         {
             _hooked = true;
+            MainThread = Environment.CurrentManagedThreadId;
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Print();
         }
         Totals.TryGetValue((type, what), out var t);

@@ -51,15 +51,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        string line = Format(DateTime.UtcNow, level, message);
-        long bytes = Utf8.GetByteCount(line) + Utf8.GetByteCount(Environment.NewLine);
         lock (_gate)
         {
             if (_writer == null) return;
+            // Built in a buffer the sink keeps, so a line costs no garbage (the frame loop logs as it plays).
+            var line = FormatInto(DateTime.UtcNow, level, message);
+            long bytes = Utf8.GetByteCount(line) + NewLineBytes;
             try
             {
                 if (_size > 0 && _size + bytes > MaxBytes) Rotate();
-                _writer.WriteLine(line);
+                _writer!.WriteLine(line);
                 _size += bytes;
             }
             catch (Exception e)
@@ -70,8 +71,26 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+    private static readonly int NewLineBytes = Utf8.GetByteCount(Environment.NewLine);
+    private char[] _line = new char[256];
+
     internal static string Format(DateTime utc, LogLevel level, string message) =>
-        utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + ConsoleLogSink.Prefix(level) + message;
+        utc.ToString(TimeFormat, CultureInfo.InvariantCulture) + " " + ConsoleLogSink.Prefix(level) + message;
+
+    private ReadOnlySpan<char> FormatInto(DateTime utc, LogLevel level, string message)
+    {
+        string prefix = ConsoleLogSink.Prefix(level);
+        int need = 32 + prefix.Length + message.Length;
+        if (_line.Length < need) _line = new char[Math.Max(need, _line.Length * 2)];
+        utc.TryFormat(_line, out int n, TimeFormat, CultureInfo.InvariantCulture);
+        _line[n++] = ' ';
+        prefix.CopyTo(_line.AsSpan(n));
+        n += prefix.Length;
+        message.CopyTo(_line.AsSpan(n));
+        n += message.Length;
+        return _line.AsSpan(0, n);
+    }
 
     /// <summary>The path of an older file: 1 is the most recent.</summary>
     public string RotatedPath(int index) =>

@@ -28,12 +28,15 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        bool trace = Diagnostics.AllocationTrace.Counting && Environment.CurrentManagedThreadId == Diagnostics.AllocationTrace.MainThread;
+        long before = trace ? GC.GetAllocatedBytesForCurrentThread() : 0;
         var sinks = _sinks;
         for (int i = 0; i < sinks.Length; i++)
         {
             try { sinks[i].Write(level, message); }
             catch { /* a broken sink must never take the game down */ }
         }
+        if (trace) Diagnostics.AllocationTrace.Add(null, "log sinks", GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     public static void AddSink(ILogSink sink)
@@ -67,7 +70,12 @@ public sealed class ConsoleLogSink : ILogSink
     public void Write(LogLevel level, string message)
     {
         var writer = level == LogLevel.Information ? Console.Out : Console.Error;
-        writer.WriteLine(Prefix(level) + message);
+        // Two writes, so no line is built; the console's writer is synchronised on itself, so a line stays whole.
+        lock (writer)
+        {
+            writer.Write(Prefix(level));
+            writer.WriteLine(message);
+        }
     }
 
     internal static string Prefix(LogLevel level) => level switch

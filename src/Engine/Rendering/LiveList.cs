@@ -29,6 +29,18 @@ public sealed class LiveList<T> where T : class
         Count++;
     }
 
+    /// <summary>
+    /// Keeps room for <paramref name="count"/> members and half as many again, so that many come on without growing
+    /// and renderers made later one by one (a first explosion's sprite) find room too.
+    /// </summary>
+    internal void EnsureCapacity(int count)
+    {
+        if (count + count / 2 <= _items.Length) return;
+        int size = _items.Length;
+        while (size < count + count / 2) size *= 2;
+        Array.Resize(ref _items, size);
+    }
+
     internal void Remove(T item)
     {
         int i = _getIndex(item);

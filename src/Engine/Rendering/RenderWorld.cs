@@ -64,6 +64,31 @@ public sealed class RenderWorld
         return stage == null || ReferenceEquals(stage.Scene, this) ? this : stage.Scene;
     }
 
+    private int _madeMeshes, _madeSprites, _madeLines;
+
+    // A renderer that exists may come on later (a pooled coin); room is made for it now, while the scene is built.
+    internal void Made(Renderer r)
+    {
+        var home = Home(r);
+        switch (r)
+        {
+            case MeshRenderer: home.Meshes.EnsureCapacity(++home._madeMeshes); break;
+            case WorldSprite: home.Sprites.EnsureCapacity(++home._madeSprites); break;
+            case LineRenderer: home.Lines.EnsureCapacity(++home._madeLines); break;
+        }
+    }
+
+    internal void Gone(Renderer r)
+    {
+        var home = r.RegisteredIn ?? Home(r);
+        switch (r)
+        {
+            case MeshRenderer: home._madeMeshes = Math.Max(0, home._madeMeshes - 1); break;
+            case WorldSprite: home._madeSprites = Math.Max(0, home._madeSprites - 1); break;
+            case LineRenderer: home._madeLines = Math.Max(0, home._madeLines - 1); break;
+        }
+    }
+
     internal void Register(Renderer r)
     {
         var home = Home(r);

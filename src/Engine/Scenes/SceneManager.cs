@@ -151,6 +151,7 @@ public sealed class SceneManager
     }
 
     internal List<Scene> LoadedScenes => _loaded;
+    internal Scene Untitled => _untitled;
 
     /// <summary>Unloads every scene (not the persistent one); used when a world shuts down.</summary>
     internal void UnloadAll()

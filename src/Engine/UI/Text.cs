@@ -11,6 +11,7 @@ public sealed class Text : Graphic
     private bool _bold, _wrap;
     private long _lastNumber = long.MinValue;
     private bool _lastSeparator;
+    private string? _lastPrefix;
     // A number shown through SetNumber lives here; its string is made only when someone asks for Value.
     private readonly char[] _digits = new char[32];
     private int _digitCount = -1;
@@ -88,11 +89,30 @@ public sealed class Text : Graphic
     /// </summary>
     public void SetNumber(long number, bool thousandsSeparator = false)
     {
-        if (number == _lastNumber && thousandsSeparator == _lastSeparator) return;
+        if (number == _lastNumber && thousandsSeparator == _lastSeparator && _lastPrefix == null) return;
         number.TryFormat(_digits, out int written, thousandsSeparator ? "#,##0" : "0", CultureInfo.InvariantCulture);
         _digitCount = written;
         _lastNumber = number;
         _lastSeparator = thousandsSeparator;
+        _lastPrefix = null;
+        Version++;
+    }
+
+    /// <summary>Shows <paramref name="prefix"/> followed by a whole number ("Level 12"); allocates nothing for a prefix of up to 11 characters.</summary>
+    public void SetNumber(string prefix, long number)
+    {
+        if (number == _lastNumber && !_lastSeparator && ReferenceEquals(prefix, _lastPrefix)) return;
+        if (prefix.Length > _digits.Length - 21)
+        {
+            Value = prefix + number.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        prefix.CopyTo(_digits);
+        number.TryFormat(_digits.AsSpan(prefix.Length), out int written, "0", CultureInfo.InvariantCulture);
+        _digitCount = prefix.Length + written;
+        _lastNumber = number;
+        _lastSeparator = false;
+        _lastPrefix = prefix;
         Version++;
     }
 }

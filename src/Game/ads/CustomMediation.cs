@@ -56,14 +56,17 @@ public class CustomMediation : BaseAds, ICustomAds
 
     protected override void OnUpdate() => _sdk?.Step(Time.UnscaledDeltaTime);
 
-    public override string ToString() => nameof(CustomMediation);
+    public override string ToString() => Source;
+
+    // Log lines of fixed text are made at compile time, so a flow of advertisements logs without building strings.
+    private const string Source = nameof(CustomMediation);
 
     // Start ----------------------------------------------------------------------------------------------------
 
     public void InitializeAds(List<AdvertiserSettings> PlatformSettings, bool enableTestAd, bool enableDebugger, bool enableConsent)
     {
         if (initialized) return;
-        Log.Info(this + ": initialising the ad network");
+        Log.Info(Source + ": initialising the ad network");
         var entry = PlatformSettings?.Find(s => s.platform == SupportedPlatforms.Android);
         appKey = enableTestAd ? ID_TEST_APP : entry?.appId ?? "";
         this.enableConsent = enableConsent;
@@ -75,7 +78,7 @@ public class CustomMediation : BaseAds, ICustomAds
             {
                 if (AdsOutside.ShowConsentDialog()) return;
                 // No dialog to ask with: go on as refused rather than never initialising.
-                Log.Warning(this + ": the consent dialog cannot be shown; advertising starts with consent refused.");
+                Log.Warning(Source + ": the consent dialog cannot be shown; advertising starts with consent refused.");
                 acceptConsent = false;
             }
             else acceptConsent = answer != 0;
@@ -116,7 +119,7 @@ public class CustomMediation : BaseAds, ICustomAds
         }
         InitRewardedVideo();
         initialized = true;
-        Log.Info(this + " Init Complete: ");
+        Log.Info(Source + " Init Complete: ");
     }
 
     private static bool FacadeCanShowAds => !Advertisements.IsExist || Advertisements.Instance!.CanShowAds();
@@ -151,7 +154,7 @@ public class CustomMediation : BaseAds, ICustomAds
 
     private void LoadInterstitial()
     {
-        Log.Info(this + ": load an interstitial");
+        Log.Info(Source + ": load an interstitial");
         Sdk.LoadInterstitial();
     }
 
@@ -195,19 +198,19 @@ public class CustomMediation : BaseAds, ICustomAds
 
     private void OnInterstitialReady()
     {
-        Log.Info(this + ": interstitial ready");
+        Log.Info(Source + ": interstitial ready");
         currentRetryInterstitial = 0;
     }
 
     private void OnInterstitialShown()
     {
-        Log.Info(this + ": interstitial shown");
+        Log.Info(Source + ": interstitial shown");
         currentRetryInterstitial = 0;
     }
 
     private void OnInterstitialAdClosed()
     {
-        Log.Info(this + ": interstitial closed");
+        Log.Info(Source + ": interstitial closed");
         Time.TimeScale = 1f;
         interstitialReadyTime = Time.GameTime + AdsOutside.InterstitialCappingTime;
         StartRoutine(AfterInterstitial());
@@ -255,7 +258,7 @@ public class CustomMediation : BaseAds, ICustomAds
 
     private void OnInterstitialClicked()
     {
-        Log.Info(this + ": interstitial clicked");
+        Log.Info(Source + ": interstitial clicked");
         AdsOutside.LogClickInter();
     }
 
@@ -298,7 +301,7 @@ public class CustomMediation : BaseAds, ICustomAds
 
     private void OnRewardedClosed()
     {
-        Log.Info(this + ": rewarded video closed");
+        Log.Info(Source + ": rewarded video closed");
         Time.TimeScale = 1f;
         AdsOutside.ResumeFromAds = false;
     }
@@ -311,11 +314,11 @@ public class CustomMediation : BaseAds, ICustomAds
         Log.Info("LogEventRewardVideoFailToShow() - " + error.Description);
     }
 
-    private void OnRewardedReady() => Log.Info(this + ": rewarded video ready");
+    private void OnRewardedReady() => Log.Info(Source + ": rewarded video ready");
 
     private void OnRewardedClicked()
     {
-        Log.Info(this + ": rewarded video clicked: Reward");
+        Log.Info(Source + ": rewarded video clicked: Reward");
         AdsOutside.LogClickReward();
     }
 
@@ -340,8 +343,8 @@ public class CustomMediation : BaseAds, ICustomAds
 
     private void OnBannerLoaded()
     {
-        Log.Info(this + ": banner loaded");
-        Log.Info(this + " banner ad shown");
+        Log.Info(Source + ": banner loaded");
+        Log.Info(Source + " banner ad shown");
         ReportBanner(true);
     }
 
@@ -361,7 +364,7 @@ public class CustomMediation : BaseAds, ICustomAds
 
     public void HideBanner()
     {
-        Log.Info(this + ": hide the banner");
+        Log.Info(Source + ": hide the banner");
         ReportBanner(false);
         _bannerReloadsStopped = true;
         Sdk.DestroyBanner();

@@ -26,11 +26,21 @@ public static class AnalyticsManager
 
     public static string HasInternet() => Application.IsNetworkReachable ? "Yes" : "No";
 
+    [ThreadStatic] private static System.Text.StringBuilder? _line;
+
     // Level events also go to the log, so a play-through can be read back without the database.
     private static void Send(string name, Parameter[] parameters)
     {
-        var line = new System.Text.StringBuilder("Analytics: ").Append(name);
-        foreach (var p in parameters) line.Append(' ').Append(p.Name).Append('=').Append(p.Kind == ParameterKind.String ? p.StringValue : p.ToString()[(p.Name.Length + 1)..]);
+        // One builder kept per thread: only the line itself is made.
+        var line = _line ??= new System.Text.StringBuilder(128);
+        line.Clear().Append("Analytics: ").Append(name);
+        foreach (var p in parameters)
+        {
+            line.Append(' ').Append(p.Name).Append('=');
+            if (p.Kind == ParameterKind.String) line.Append(p.StringValue);
+            else if (p.Kind == ParameterKind.Long) line.Append(CultureInfo.InvariantCulture, $"{p.LongValue}");
+            else line.Append(CultureInfo.InvariantCulture, $"{p.DoubleValue:R}");
+        }
         Zarnock.Engine.Logging.Log.Info(line.ToString());
         Cloud?.LogAnalyticsEvent(name, parameters);
     }

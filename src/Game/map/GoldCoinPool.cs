@@ -21,12 +21,17 @@ public class GoldCoinPool : Component
     public int Count => _coins.Count;
 
     // A flying coin plays five tweens in two chains; room is made for every coin in flight besides the rest of the game's.
-    private const int TweensPerCoin = 5, ChainsPerCoin = 2, OtherTweens = 200, OtherChains = 50;
+    private const int TweensPerCoin = 5, ChainsPerCoin = 2;
+    public const int OtherTweens = 200, OtherChains = 50;
+
+    /// <summary>Tweens and chains that every coin of the pool in flight at once plays, and the rest of the game's beside them.</summary>
+    public int TweensNeeded => prewarm * TweensPerCoin + OtherTweens;
+    public int ChainsNeeded => prewarm * ChainsPerCoin + OtherChains;
 
     protected override void OnCreate()
     {
         for (int i = _coins.Count; i < prewarm; i++) Make();
-        World.Current.Tweens.Reserve(prewarm * TweensPerCoin + OtherTweens, prewarm * ChainsPerCoin + OtherChains);
+        World.Current.Tweens.Reserve(TweensNeeded, ChainsNeeded);
     }
 
     /// <summary>An inactive coin; a new one when every coin is flying.</summary>

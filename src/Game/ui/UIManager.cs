@@ -18,6 +18,7 @@ namespace Zarnock.Game.UI;
 public class UIManager : Singleton<UIManager>
 {
     public const string VictoryFormat = "Level {0}";
+    private const string VictoryPrefix = "Level ";
     /// <summary>Real seconds between a level's start and the progress bar showing.</summary>
     public const float ProgressBarDelay = 0.5f;
     /// <summary>Real seconds between the gunner's fall and the game-over panel.</summary>
@@ -97,7 +98,7 @@ public class UIManager : Singleton<UIManager>
     private void OnEndGameLevel(object? data)
     {
         if (victoryLevelText != null)
-            victoryLevelText.Value = string.Format(CultureInfo.InvariantCulture, VictoryFormat, PlayerSave.CurrentGameLevel + 1);
+            victoryLevelText.SetNumber(VictoryPrefix, PlayerSave.CurrentGameLevel + 1);
         StopRoutine(_victory);
         _victory = StartRoutine(VictorySequence());
     }

@@ -145,4 +145,37 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(child.ActiveSelf);
         Assert.Equal(new[] { "c.disable" }, _log);
     }
+
+    private sealed class Spinner : Component
+    {
+        public int Updates, Starts;
+        protected internal override void OnStart() => Starts++;
+        protected internal override void OnUpdate() => Updates++;
+        protected internal override void OnLateUpdate() { }
+    }
+
+    [Fact]
+    public void APoolMadeInactiveComesOnInOneFrameWithoutGrowingTheFrameLoopsOrTheRenderersLists()
+    {
+        var pool = new List<SceneObject>();
+        for (int i = 0; i < 3000; i++)
+        {
+            var coin = new SceneObject("coin");
+            coin.AddComponent(new Spinner());
+            coin.AddComponent(new Zarnock.Engine.Rendering.MeshRenderer());
+            coin.SetActive(false);
+            pool.Add(coin);
+        }
+        new SceneObject("warm").AddComponent(new Spinner()); // the loop's first calls of each hook
+        _world.Step(0.016f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var coin in pool) coin.SetActive(true);
+        _world.Step(0.016f);
+        _world.Step(0.016f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(pool.Count, _world.Rendering.Meshes.Count);
+        Assert.All(pool, coin => Assert.Equal((1, 2), (coin.GetComponent<Spinner>()!.Starts, coin.GetComponent<Spinner>()!.Updates)));
+    }
 }

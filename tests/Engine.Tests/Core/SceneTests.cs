@@ -62,6 +62,30 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void LookingUpAComponentFindsItInTheSceneOrAmongTheKeptOnesAndAllocatesNothing()
+    {
+        _world.Scenes.Register("A", _ => new SceneObject("A").AddComponent(new Marker { Log = _log }));
+        _world.Scenes.LoadScene("A");
+        var kept = new SceneObject("kept");
+        var persistent = kept.AddComponent(new Marker { Log = _log });
+        SceneObject.KeepAcrossLoads(kept);
+        var results = new List<Marker>(4);
+        _world.FindObjectsOfType(results);
+        Assert.Equal(new[] { "A", "kept" }, results.Select(m => m.Name));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var inScene = _world.FindObjectOfType<Marker>();
+        var none = _world.FindObjectOfType<SceneTests>();
+        results.Clear();
+        _world.FindObjectsOfType(results);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal("A", inScene!.Name);
+        Assert.Null(none);
+        Assert.Same(persistent, results[1]);
+    }
+
+    [Fact]
     public void AnObjectKeptWhileItsSceneIsBuiltStillComesAlive()
     {
         _world.Scenes.Register("A", _ =>

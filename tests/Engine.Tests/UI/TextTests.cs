@@ -46,4 +46,20 @@ public sealed class TextTests : UiFixture
         text.SetNumber(1009, true);   // shown again after a plain text: formatted again
         Assert.Equal("1,009", text.Value);
     }
+
+    [Fact]
+    public void ANumberAfterAShortPrefixAllocatesNothingAndTheSameNumberAloneIsShownAgain()
+    {
+        var text = RectTransform.Create("t", Canvas.Transform).AddComponent<Text>();
+        text.SetNumber("Level ", 1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 2; n <= 40; n++) text.SetNumber("Level ", n);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Level 40", text.Value);
+
+        text.SetNumber(40);   // the same number without the prefix is a different text
+        Assert.Equal("40", text.Value);
+        text.SetNumber("A prefix longer than the buffer holds: ", 7);
+        Assert.Equal("A prefix longer than the buffer holds: 7", text.Value);
+    }
 }

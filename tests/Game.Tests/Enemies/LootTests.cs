@@ -46,6 +46,19 @@ public sealed class LootTests : EnemyFixture
             Assert.True(Vector3.Distance(coin.Transform.Position, new Vector3(10f, 0f, 0f)) <= 0.3f + 0.01f);
     }
 
+    [Theory]
+    [InlineData(0, 0, 1, 2 * 2 + 1 * 8, 1)]        // a world within the table: its own rows only
+    [InlineData(1, 2, 4, 6 * 4 + 5 * 16, 5)]       // rows 2-4 of a world's levels; the last is the largest
+    [InlineData(2, 6, int.MaxValue, 6 * 6 + 5 * 16, 5)] // past the table's end: the last rows, which levels repeat
+    public void TheCoinPoolsHoldTheMostLootOneLevelOfTheWorldThrows(int map, int first, int last, int gold, int diamonds)
+    {
+        var walker = new ZombieData { goldDropPerUnit = new() { 2, 4, 6 } };
+        var brute = new ZombieData { goldDropPerUnit = new() { 8, 16 }, diamondDropPerUnit = 1 }; // the last entry past the list
+        var table = new[] { (1, 0), (2, 1), (3, 2), (4, 3), (6, 5), (1, 1) }
+            .Select(r => new ZombieSpawnAmount { zombieType = new() { r.Item1, r.Item2 } }).ToList();
+        Assert.Equal((gold, diamonds), LootCapacity.MostInOneLevel(new[] { walker, brute }, table, map, first, last));
+    }
+
     [Fact]
     public void ACoinWithinReachFliesToTheGunnerAndCountsOneOneFurtherAwayWaits()
     {

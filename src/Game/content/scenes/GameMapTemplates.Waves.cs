@@ -1,5 +1,6 @@
 using Zarnock.Engine;
 using Zarnock.Game.Content.Builders;
+using Zarnock.Game.Core.Gameplay;
 using Zarnock.Game.Enemies;
 using Zarnock.Game.Enemies.Loot;
 using Zarnock.Game.Map;
@@ -10,14 +11,12 @@ public static partial class GameMapTemplates
 {
     /// <summary>Seconds between two spawns of one kind.</summary>
     public const float SpawnInterval = 1.5f;
-    /// <summary>Coins pre-made per currency; the pool grows past this.</summary>
-    public const int GoldCoins = 120, Diamonds = 12;
-
     /// <summary>
     /// The map's spawner, the zombie pools (one template per kind, each sized for the largest count of its kind in
-    /// the wave table and allowed to grow), the coin pool, the loot collector and the level's diamond bonus.
+    /// the wave table and allowed to grow), the coin pool (sized for the most loot one level of this map throws, so
+    /// a revive that fells the whole crowd at once grows nothing), the loot collector and the level's diamond bonus.
     /// </summary>
-    static partial void WireWaves(ContentLibrary lib, MapLayoutView view, MapManager map)
+    static partial void WireWaves(ContentLibrary lib, MapLayoutView view, MapManager map, GoldCoinPool payCoins)
     {
         var root = map.Transform;
         var pool = map.zombiePool!;
@@ -34,12 +33,21 @@ public static partial class GameMapTemplates
             zombies.zombiesToPool.Add(new ObjectPoolZombie(ZombieBuilder.Template(lib.Zombies[kind]), most, expand: true));
         }
 
+        var (first, last) = GPZarnockDefense.LevelsOfWorld(map.id);
+        var (gold, diamonds) = LootCapacity.MostInOneLevel(lib.Zombies, table, map.id, first, last);
         var coins = new SceneObject("Loot", root).AddComponent<ObjectPooler>();
-        coins.itemsToPool.Add(new ObjectPoolItem(CoinBuilder.GoldCoin, GoldCoins));
-        coins.itemsToPool.Add(new ObjectPoolItem(CoinBuilder.DiamondCoin, Diamonds));
+        coins.itemsToPool.Add(new ObjectPoolItem(CoinBuilder.GoldCoin, gold));
+        coins.itemsToPool.Add(new ObjectPoolItem(CoinBuilder.DiamondCoin, diamonds));
 
         var collect = new SceneObject("Collector", root);
-        collect.AddComponent<CollectibleCollector>();
+        int loot = gold + diamonds;
+        collect.AddComponent(new CollectibleCollector
+        {
+            collectibleList = new List<CollectibleMagnet>(loot),
+            // Every coin of the level hopping at once, beside the blocker payments' coins and the rest of the scene.
+            tweensToReserve = loot * CollectibleCollector.TweensPerHop + payCoins.TweensNeeded,
+            chainsToReserve = loot * CollectibleCollector.ChainsPerHop + payCoins.ChainsNeeded,
+        });
         collect.AddComponent<CollectibleBonus>();
     }
 }

@@ -65,7 +65,7 @@ public static partial class GameMapTemplates
 
         root.AddComponent(map);
         map.zombiePool = root.AddComponent<ZombiePool>();
-        WireWaves(lib, view, map);
+        WireWaves(lib, view, map, coins);
         WireDefence(lib, view, map);
         WireStations(view, map);
         WireTeleports(view);
@@ -74,7 +74,7 @@ public static partial class GameMapTemplates
     }
 
     /// <summary>The wave spawner's pools and spawn points (in its own file when the zombies exist).</summary>
-    static partial void WireWaves(ContentLibrary lib, MapLayoutView view, MapManager map);
+    static partial void WireWaves(ContentLibrary lib, MapLayoutView view, MapManager map, GoldCoinPool payCoins);
 
     /// <summary>Traps' spikes, guards' weapons and the drone (in its own file when they fight).</summary>
     static partial void WireDefence(ContentLibrary lib, MapLayoutView view, MapManager map);

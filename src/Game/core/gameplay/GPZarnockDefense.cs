@@ -41,6 +41,13 @@ public partial class GPZarnockDefense : GPBase
 
     public static bool IsCheckPoint(int levelCounter) => CheckPoint.Contains(levelCounter);
 
+    /// <summary>The level counters world <paramref name="world"/> is played at: from its check point to the next one's eve (the last world has no end).</summary>
+    public static (int First, int Last) LevelsOfWorld(int world)
+    {
+        if (world < 0 || world >= CheckPoint.Count) return (0, -1);
+        return (CheckPoint[world], world + 1 < CheckPoint.Count ? CheckPoint[world + 1] - 1 : int.MaxValue);
+    }
+
     protected override void OnCreate()
     {
         PlayerSave.InitDefault();
@@ -108,13 +115,17 @@ public partial class GPZarnockDefense : GPBase
             pool.StartSpawn();
             return;
         }
-        Action startWaves = () =>
-        {
-            if (!pool.IsDestroyed) pool.StartSpawn();
-        };
         var ads = Advertisements.Instance;
-        if (ads == null) startWaves();
-        else ads.ShowInterstitial(startWaves, StartLevelPlacement, true, true);
+        if (ads == null) StartWaves();
+        else ads.ShowInterstitial(_startWaves ??= StartWaves, StartLevelPlacement, true, true);
+    }
+
+    // The interstitial's continuation, made once: the map's spawner when it runs (the same map all scene long).
+    private Action? _startWaves;
+
+    private void StartWaves()
+    {
+        if (map is { IsDestroyed: false, zombiePool: { IsDestroyed: false } pool }) pool.StartSpawn();
     }
 
     public void OnStartGameLevel(object? data)

@@ -20,6 +20,11 @@ public sealed class CollectibleCollector : Singleton<CollectibleCollector>
     public bool collectAll;
     /// <summary>The gunner coins fly to; the game mode's when unset.</summary>
     public Transform? player;
+    /// <summary>Tweens and chains reserved when the collector is made: the hops of every coin the map can have out at once, and the rest of the scene's.</summary>
+    public int tweensToReserve, chainsToReserve;
+
+    /// <summary>A hop plays five tweens (rise and fall in a chain, x, z, the landing's delay).</summary>
+    public const int TweensPerHop = 5, ChainsPerHop = 1;
 
     private readonly CallBackObserver _onStart;
     private readonly CallBackObserver _onEnd;
@@ -38,6 +43,11 @@ public sealed class CollectibleCollector : Singleton<CollectibleCollector>
             player = ZombieContext.Gunner()?.Transform;
             return player;
         }
+    }
+
+    protected override void InitIfExist()
+    {
+        if (tweensToReserve > 0 || chainsToReserve > 0) World.Current.Tweens.Reserve(tweensToReserve, chainsToReserve);
     }
 
     protected override void OnStart()

@@ -29,9 +29,7 @@ public sealed class CollectibleDrop : Component
     {
         if (_read) return;
         _read = true;
-        var list = zombieData.goldDropPerUnit;
-        int map = ZombieContext.MapId(this);
-        goldsDrop = list.Count == 0 ? 0 : list[Math.Clamp(map, 0, list.Count - 1)];
+        goldsDrop = LootCapacity.GoldOf(zombieData, ZombieContext.MapId(this));
         diamondsDrop = zombieData.diamondDropPerUnit;
         randomGoldSpread = zombieData.randomSpreadRange;
     }

@@ -7,6 +7,7 @@ using Zarnock.Game.Content.Scenes;
 using Zarnock.Game.Core.Database;
 using Zarnock.Game.Core.Events;
 using Zarnock.Game.Core.Gameplay;
+using Zarnock.Game.Enemies;
 using Zarnock.Game.Enemies.Loot;
 using Zarnock.Game.Map;
 using Zarnock.Game.Persistence;
@@ -77,6 +78,34 @@ public sealed class ShippedWiringTests : ShippedGameFixture
             Assert.Equal(11, looks.Count);
             Assert.Equal(new[] { level }, Enumerable.Range(0, looks.Count).Where(i => looks[i].ActiveSelf));
         }
+    }
+
+    [Fact]
+    public void ARevivalThatFellsTheMostCrowdedLevelOfTheThirdMapGrowsNoCoinPoolAndEveryCoinPays()
+    {
+        const int level = 44; // the wave table's largest row, played on the third map
+        Load(level);
+        var row = GameDatabase.Instance!.zombieSpawnAmount[level].zombieType;
+        for (int kind = 0; kind < row.Count; kind++)
+            for (int i = 0; i < row[kind]; i++) Map.zombiePool!.SpawnZombie(kind);
+        Assert.Equal(row.Sum(), Map.zombiePool!.zombieList.Count);
+        World.Step(1f / 60f);
+        var loot = ObjectPooler.Instance!;
+        int gold = loot.GetAllPooledObjects((int)ObjectPoolType.Gold).Count;
+        int diamonds = loot.GetAllPooledObjects((int)ObjectPoolType.Diamond).Count;
+        int wallet = PlayerSave.Gold;
+
+        Observer.Instance.Notify(EventID.Revive);
+
+        int thrown = loot.GetAllPooledObjects((int)ObjectPoolType.Gold).Count(c => c.ActiveSelf);
+        int expected = Map.zombiePool!.zombieList.Sum(z => z.zombieData.goldDropPerUnit[2]);
+        Assert.Equal(expected, thrown);
+        Assert.Equal(gold, loot.GetAllPooledObjects((int)ObjectPoolType.Gold).Count);
+        Assert.Equal(diamonds, loot.GetAllPooledObjects((int)ObjectPoolType.Diamond).Count);
+
+        Observer.Instance.Notify(EventID.EndGameLevel);
+        for (int i = 0; i < 60 * 20; i++) World.Step(1f / 60f);
+        Assert.Equal(wallet + expected, PlayerSave.Gold);
     }
 
     [Fact]
