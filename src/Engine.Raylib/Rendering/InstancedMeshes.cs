@@ -157,14 +157,18 @@ internal sealed unsafe class InstancedMeshes : IDisposable
 
     /// <summary>
     /// Grows each batch that could not hold all the scene's meshes of its kind and half as many again: a batch grows
-    /// ahead of the scene, while it is still filling up, and not whenever more of the meshes come into view.
+    /// ahead of the scene, while it is still filling up, and not whenever more of the meshes come into view. The
+    /// opaque batch of a kind also holds room for every mesh of that kind the world has made, on or off, so a pool
+    /// that comes on at once (the coins of a crowd felled together) finds its room already there.
     /// </summary>
-    public void ReserveSeen()
+    public void ReserveSeen(RenderWorld world)
     {
         for (int i = 0; i < _batches.Length; i++)
         {
             var batch = _batches[i];
-            int want = batch.Seen + batch.Seen / 2;
+            int count = batch.Seen;
+            if (i % 4 == 0) count = Math.Max(count, world.MeshesMade((PrimitiveMesh)(i / 4)));
+            int want = count + count / 2;
             if (want > batch.Data.Length)
                 Array.Resize(ref batch.Data, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)want));
         }

@@ -62,7 +62,7 @@ public sealed class SceneRenderer : IDisposable
         int meshCalls;
         if (_instanced.Ready && UseInstancing)
         {
-            LastMeshCount = CollectInstances(world.Meshes);
+            LastMeshCount = CollectInstances(world);
             meshCalls = _instanced.Draw(transparent: false, view, projection, world.Lighting, gpuCam);
             Rlgl.DisableDepthMask();
             meshCalls += _instanced.Draw(transparent: true, view, projection, world.Lighting, gpuCam);
@@ -97,8 +97,9 @@ public sealed class SceneRenderer : IDisposable
     public bool UseInstancing { get; set; } = true;
 
     // Every mesh in view becomes an instance of its kind's batch; returns how many.
-    private int CollectInstances(LiveList<MeshRenderer> meshes)
+    private int CollectInstances(RenderWorld world)
     {
+        var meshes = world.Meshes;
         _instanced.Clear();
         int n = 0;
         for (int i = 0; i < meshes.Count; i++)
@@ -121,7 +122,7 @@ public sealed class SceneRenderer : IDisposable
             _instanced.Add(batch, GpuSpace.ToGpu(model), color, emission, lumin, mat.Unlit);
             n++;
         }
-        _instanced.ReserveSeen();
+        _instanced.ReserveSeen(world);
         return n;
     }
 

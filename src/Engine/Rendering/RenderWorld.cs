@@ -65,6 +65,13 @@ public sealed class RenderWorld
     }
 
     private int _madeMeshes, _madeSprites, _madeLines;
+    private readonly int[] _meshesMadeByKind = new int[Enum.GetValues<PrimitiveMesh>().Length];
+
+    /// <summary>
+    /// Mesh renderers of <paramref name="kind"/> that exist in this world, on or off (by the shape they were made
+    /// with), so a backend can make room for a pool's worth coming on at once.
+    /// </summary>
+    public int MeshesMade(PrimitiveMesh kind) => (uint)kind < (uint)_meshesMadeByKind.Length ? _meshesMadeByKind[(int)kind] : 0;
 
     // A renderer that exists may come on later (a pooled coin); room is made for it now, while the scene is built.
     internal void Made(Renderer r)
@@ -72,7 +79,10 @@ public sealed class RenderWorld
         var home = Home(r);
         switch (r)
         {
-            case MeshRenderer: home.Meshes.EnsureCapacity(++home._madeMeshes); break;
+            case MeshRenderer m:
+                home.Meshes.EnsureCapacity(++home._madeMeshes);
+                if ((uint)m.Mesh < (uint)home._meshesMadeByKind.Length) home._meshesMadeByKind[(int)m.Mesh]++;
+                break;
             case WorldSprite: home.Sprites.EnsureCapacity(++home._madeSprites); break;
             case LineRenderer: home.Lines.EnsureCapacity(++home._madeLines); break;
         }
@@ -83,7 +93,11 @@ public sealed class RenderWorld
         var home = r.RegisteredIn ?? Home(r);
         switch (r)
         {
-            case MeshRenderer: home._madeMeshes = Math.Max(0, home._madeMeshes - 1); break;
+            case MeshRenderer m:
+                home._madeMeshes = Math.Max(0, home._madeMeshes - 1);
+                if ((uint)m.Mesh < (uint)home._meshesMadeByKind.Length)
+                    home._meshesMadeByKind[(int)m.Mesh] = Math.Max(0, home._meshesMadeByKind[(int)m.Mesh] - 1);
+                break;
             case WorldSprite: home._madeSprites = Math.Max(0, home._madeSprites - 1); break;
             case LineRenderer: home._madeLines = Math.Max(0, home._madeLines - 1); break;
         }

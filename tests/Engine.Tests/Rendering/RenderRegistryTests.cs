@@ -46,6 +46,31 @@ public sealed class RenderRegistryTests : IDisposable
     }
 
     [Fact]
+    public void MeshesMadeCountsEachShapeOnOrOffUntilDestroyed()
+    {
+        // A pool's pieces, made and then switched off, still count, so a backend can make room before they come on at once.
+        var r = _world.Rendering;
+        var pool = new SceneObject("coins");
+        var coins = new List<SceneObject>();
+        for (int i = 0; i < 10; i++)
+        {
+            var coin = new SceneObject("coin", pool.Transform);
+            coin.AddComponent(new MeshRenderer(PrimitiveMesh.Cylinder, Material.Default));
+            coins.Add(coin);
+        }
+        pool.SetActive(false);
+        new SceneObject("crate").AddComponent<MeshRenderer>();
+        Assert.Equal(10, r.MeshesMade(PrimitiveMesh.Cylinder));
+        Assert.Equal(1, r.MeshesMade(PrimitiveMesh.Box));
+        Assert.Equal(1, r.Meshes.Count);
+
+        for (int i = 0; i < 4; i++) coins[i].Destroy();
+        _world.Step(1f / 60f);
+        Assert.Equal(6, r.MeshesMade(PrimitiveMesh.Cylinder));
+        Assert.Equal(0, r.MeshesMade(PrimitiveMesh.Sphere));
+    }
+
+    [Fact]
     public void MainCameraPrefersTheTagThenTheDeepestLatestCamera()
     {
         Assert.Null(Camera.Main);
