@@ -1,24 +1,22 @@
 using Orvix;
 using Zarnock.Engine;
-using Zarnock.Engine.UI;
 
 namespace Zarnock.Game.UI;
 
 /// <summary>
-/// Hides its group (alpha 0) while a dialog shows, so a card over the screen covers it cleanly instead of leaving
-/// pieces of it peeking out around the card's edges; the loading scene's progress is the case in point.
+/// Hides <see cref="target"/> while a dialog shows, so a card over the screen covers it cleanly instead of leaving
+/// pieces of it peeking out around the card's edges; the loading scene's progress is the case in point. Sits on an
+/// object that stays active (not on the target itself).
 /// </summary>
 public sealed class HideUnderDialog : Component
 {
-    public CanvasGroup? group;
-
-    protected override void OnCreate() => group ??= GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
+    public SceneObject? target;
 
     protected override void OnLateUpdate()
     {
-        if (group == null) return;
-        float alpha = AnyDialogShown() ? 0f : 1f;
-        if (group.Alpha != alpha) group.Alpha = alpha;
+        if (target == null) return;
+        bool show = !AnyDialogShown();
+        if (target.ActiveSelf != show) target.SetActive(show);
     }
 
     public static bool AnyDialogShown()

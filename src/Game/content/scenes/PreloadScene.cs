@@ -99,7 +99,7 @@ public static class PreloadScene
 
         // The progress steps aside while a dialog (the consent card) is up: the card would cover only part of it.
         var progress = RectTransform.Create("Progress", root).Stretch();
-        progress.SceneObject.AddComponent<HideUnderDialog>();
+        root.SceneObject.AddComponent(new HideUnderDialog { target = progress.SceneObject });
         var track = Centered("Loading bar", progress, new Vector2(0f, -520f), new Vector2(820f, 64f));
         var trackImage = Rounded(track, BarTrack, 32f);
         trackImage.OutlineWidth = 5f;

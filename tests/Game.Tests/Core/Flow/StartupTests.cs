@@ -72,9 +72,9 @@ public sealed class StartupTests : ShippedGameFixture
         Assert.NotNull(dialog);
         dialog!.Show();
         Assert.Equal(0f, Time.TimeScale);
-        var progress = World.FindObjectOfType<Zarnock.Game.UI.HideUnderDialog>()!.group!;
+        var progress = World.FindObjectOfType<Zarnock.Game.UI.HideUnderDialog>()!.target!;
         World.Step(1f / 60f);
-        Assert.Equal(0f, progress.Alpha);   // the card covers the loading progress whole, not half of it
+        Assert.False(progress.ActiveSelf);   // the card covers the loading progress whole, not half of it
 
         // The policy opens in the browser through the safe opener; the dialog stays.
         var launcher = new RecordingLauncher();
@@ -90,7 +90,7 @@ public sealed class StartupTests : ShippedGameFixture
         Assert.False(Advertisements.CanShowConsent);
         Assert.Equal(1f, Time.TimeScale);
         World.Step(1f / 60f);
-        Assert.Equal(1f, progress.Alpha);
+        Assert.True(progress.ActiveSelf);
         RunUntilMain(5f);
         Assert.Equal(MainScene.Name, World.Scenes.ActiveScene.Name);
         Assert.Contains("CustomMediation: consent False", Lines);
