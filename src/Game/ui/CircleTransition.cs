@@ -11,8 +11,9 @@ namespace Zarnock.Game.UI;
 
 /// <summary>
 /// A black screen with a circular opening centred on the gunner. Opening (<see cref="FadeOut"/>) and closing
-/// (<see cref="FadeIn"/>) drive "_Radius" of the shared <see cref="WipeMaterial"/> on game time; closing ends with a
-/// scene reload, and the next scene, finding the radius at 0, opens again on its first frame.
+/// (<see cref="FadeIn"/>) drive "_Radius" of the shared <see cref="WipeMaterial"/>; closing ends with a scene reload,
+/// and the next scene, finding the radius at 0, opens again on its first frame. Closing runs on game time, opening on
+/// real time (a pause while the view opens must not leave the screen half black behind a panel).
 /// </summary>
 public sealed class CircleTransition : Singleton<CircleTransition>
 {
@@ -92,11 +93,11 @@ public sealed class CircleTransition : Singleton<CircleTransition>
 
     /// <summary>Opens the view.</summary>
     public void FadeOut() =>
-        Wipe(0f, 1f, 0.3f, Easing.OutSine, 1f, Easing.OutBack, OnStartFadeOut, OnMiddleFadeOut, OnEndFadeOut);
+        Wipe(0f, 1f, 0.3f, Easing.OutSine, 1f, Easing.OutBack, OnStartFadeOut, OnMiddleFadeOut, OnEndFadeOut, realtime: true);
 
     /// <summary>Closes the view; at the end <see cref="OnEndFadeIn"/> runs, which reloads the scene.</summary>
     public void FadeIn() =>
-        Wipe(1f, 0f, 0.7f, Easing.InSine, 0.3f, Easing.InBack, OnStartFadeIn, OnMiddleFadeIn, OnEndFadeIn);
+        Wipe(1f, 0f, 0.7f, Easing.InSine, 0.3f, Easing.InBack, OnStartFadeIn, OnMiddleFadeIn, OnEndFadeIn, realtime: false);
 
     /// <summary>
     /// Drives the radius from <paramref name="from"/> to <paramref name="to"/>. With <see cref="isStop1Time"/> it
@@ -104,7 +105,7 @@ public sealed class CircleTransition : Singleton<CircleTransition>
     /// second leg); otherwise it runs in one second with the first leg's easing.
     /// </summary>
     private void Wipe(float from, float to, float firstDuration, Easing firstEasing, float secondDuration, Easing secondEasing,
-        EventList start, EventList middle, EventList end)
+        EventList start, EventList middle, EventList end, bool realtime)
     {
         start.Invoke();
         DrawBlackCircle();
@@ -117,11 +118,12 @@ public sealed class CircleTransition : Singleton<CircleTransition>
                 .ThenWait(delayTime)
                 .Then(RadiusTween(stopRadius, to, secondDuration, secondEasing))
                 .ThenCall(end.Invoke)
+                .SetRealtime(realtime)
                 .BindTo(this);
         }
         else
         {
-            _wipe = RadiusTween(from, to, 1f, firstEasing).WhenCompleted(end.Invoke);
+            _wipe = RadiusTween(from, to, 1f, firstEasing).SetRealtime(realtime).WhenCompleted(end.Invoke);
         }
     }
 

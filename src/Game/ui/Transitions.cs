@@ -8,7 +8,9 @@ namespace Zarnock.Game.UI;
 
 /// <summary>
 /// The replay wipe: a circular opening whose scale closes the view (<see cref="FadeIn"/>, 1 s) and opens it again
-/// (<see cref="FadeOut"/>, 10 s, on the first frame of every scene). Both run on game time.
+/// (<see cref="FadeOut"/>, 10 s, on the first frame of every scene). Closing runs on game time; opening runs on real
+/// time, so a pause that comes while the view still opens (the inventory, a full-screen card) does not hold the black
+/// over the screen until it ends.
 /// </summary>
 public sealed class Transitions : Singleton<Transitions>
 {
@@ -44,7 +46,7 @@ public sealed class Transitions : Singleton<Transitions>
         // The game is playable while the view opens: taps go through the black to the buttons under it.
         SetBlocking(false);
         Tweens.KillAllOf(circle);
-        Tweens.Scale(circle, Vector3.One, OpenSeconds).WithEasing(Easing.OutQuad)
+        Tweens.Scale(circle, Vector3.One, OpenSeconds).WithEasing(Easing.OutQuad).SetRealtime()
             .WhenCompleted(() =>
             {
                 transitionObject?.SetActive(false);

@@ -114,6 +114,26 @@ public sealed class CircleTransitionTests : IDisposable
     }
 
     [Fact]
+    public void OpeningGoesOnWhileTheGameIsPausedButClosingWaitsForPlay()
+    {
+        SetRadius(0f);
+        var wipe = Make();
+        _world.Step(Dt);
+        _world.Clock.TimeScale = 0f;
+        Frames(1.6f);
+        Assert.Equal(1f, Radius);
+        Assert.False(wipe.image!.Enabled);
+
+        wipe.FadeIn();
+        Frames(2f);
+        Assert.Equal(1f, Radius);
+        Assert.Equal(0, _reloads);
+        _world.Clock.TimeScale = 1f;
+        Frames(1.3f);
+        Assert.Equal(1, _reloads);
+    }
+
+    [Fact]
     public void ASceneThatStartsOpenStaysOpen()
     {
         Make();

@@ -140,6 +140,34 @@ public sealed class OneModalTests : Zarnock.Game.Tests.Content.Scenes.ShippedGam
         Assert.True(rect.YMax <= h - StationButtonsBuilder.HudBottom * k + 1f, $"the pop-up ({rect}) covers the play row");
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    public void TheGunnerStationsCardLeavesTheSettingsButtonClearWhereverTheGunnerStandsOnThePad(int width, int height)
+    {
+        Zarnock.Engine.Platform.Screen.SetSize(width, height);
+        Load(3);
+        var gunner = Mode.map!.GetComponent<MapLayoutView>()!.Station(StationKind.Stat);
+        var station = gunner.Zone.GetComponent<UpgradeInMap>()!;
+        var settings = World.FindObjectsOfType<Button>(includeInactive: true).First(b => b.SceneObject.Name == "Settings");
+        Steps(120);   // the HUD's pop-in
+        var gear = RectTransform.Of(settings.SceneObject).ScreenRect;
+        int seen = 0;
+        // Across the pad: its far corners put the station high and to the side on the screen.
+        foreach (var (dx, dz) in new[] { (0f, 0f), (-0.8f, -0.8f), (0.8f, -0.8f), (-0.8f, 0.8f), (0.8f, 0.8f) })
+        {
+            Mode.player!.Transform.Position = gunner.Zone.Transform.Position + new System.Numerics.Vector3(dx, 0f, dz);
+            Steps(90);
+            if (!station.groupBtn!.go!.ActiveInHierarchy) continue;
+            seen++;
+            var card = RectTransform.Of(station.groupBtn.SceneObject).ScreenRect;
+            bool overlap = card.X < gear.XMax && gear.X < card.XMax && card.Y < gear.YMax && gear.Y < card.YMax;
+            Assert.False(overlap, $"standing at ({dx}, {dz}) the card ({card}) covers the settings button ({gear})");
+        }
+        Assert.True(seen > 0, "the card never showed");
+    }
+
     [Fact]
     public void TutorialCaptionsStepAsideWhileALevelIsPlayed()
     {

@@ -34,6 +34,17 @@ public sealed class TransitionsTests : IDisposable
     }
 
     [Fact]
+    public void APauseWhileTheSceneOpensDoesNotHoldTheWipe()
+    {
+        Frames(1f);
+        _world.Clock.TimeScale = 0f;    // e.g. the inventory opened over the still small circle
+        Frames(9f);
+        Assert.Equal(Vector3.One, Circle.LocalScale);
+        Assert.False(_wipe.transitionObject!.ActiveSelf);
+        _world.Clock.TimeScale = 1f;
+    }
+
+    [Fact]
     public void ClosingTakesOneSecondOnGameTimeCallsBackOnceAndKeepsTheWipeShown()
     {
         Frames(1f);

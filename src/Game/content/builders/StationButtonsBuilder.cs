@@ -29,6 +29,11 @@ public static class StationButtonsBuilder
     /// near the top of the view still stands above the station rather than over it.
     /// </summary>
     public const float HudTop = 180f, HudBottom = 380f;
+    /// <summary>
+    /// The settings button's corner (width and height in reference units from the screen's top-right corner): it
+    /// reaches below <see cref="HudTop"/>, so a following card keeps out of it as a whole.
+    /// </summary>
+    public static readonly Vector2 SettingsCorner = new(160f, 264f);
 
     public static readonly Color CardColor = Color.Hex("#141A24E0");
     public static readonly Color AvailableColor = Color.Hex("#3DA849");
@@ -76,6 +81,7 @@ public static class StationButtonsBuilder
         root.SceneObject.AddComponent(new StationButtonsFollow
         {
             anchor = anchor, canvas = canvas, group = card, offset = new Vector2(0f, Lift), topInset = HudTop, bottomInset = HudBottom,
+            cornerClear = SettingsCorner,
         });
         root.SceneObject.SetActive(false);
         return new Group { Root = root.SceneObject, PopUp = popUp, Card = card, Count = n };

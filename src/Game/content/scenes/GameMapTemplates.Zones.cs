@@ -124,6 +124,7 @@ public static partial class GameMapTemplates
             anchor = at.Transform, canvas = root.GetComponent<Engine.UI.Canvas>(), group = popUp.Panel,
             offset = new Vector2(0f, StationButtonsBuilder.Lift),
             topInset = StationButtonsBuilder.HudTop, bottomInset = StationButtonsBuilder.HudBottom,
+            cornerClear = StationButtonsBuilder.SettingsCorner,
         });
     }
 

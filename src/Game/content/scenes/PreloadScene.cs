@@ -97,7 +97,10 @@ public static class PreloadScene
         for (int i = -1; i <= 1; i++)
             Rounded(Centered("Plank", gate, new Vector2(0f, i * 70f), new Vector2(360f, 50f)), Color.Hex("#F2B36B"), 12f);
 
-        var track = Centered("Loading bar", root, new Vector2(0f, -520f), new Vector2(820f, 64f));
+        // The progress steps aside while a dialog (the consent card) is up: the card would cover only part of it.
+        var progress = RectTransform.Create("Progress", root).Stretch();
+        root.SceneObject.AddComponent(new HideUnderDialog { target = progress.SceneObject });
+        var track = Centered("Loading bar", progress, new Vector2(0f, -520f), new Vector2(820f, 64f));
         var trackImage = Rounded(track, BarTrack, 32f);
         trackImage.OutlineWidth = 5f;
         trackImage.OutlineColor = PillEdge;
@@ -105,9 +108,9 @@ public static class PreloadScene
         {
             Color = BarFill, Shape = ImageShape.RoundedRectangle, CornerRadius = 26f, FillMethod = FillMethod.Horizontal, FillAmount = 0f, RaycastTarget = false,
         });
-        var percent = Label(Centered("Percent", root, new Vector2(-60f, -610f), new Vector2(200f, 70f)), "0", 48f, UiAlignment.Right);
-        Label(Centered("Percent sign", root, new Vector2(65f, -610f), new Vector2(50f, 70f)), "%", 48f, UiAlignment.Left);
-        Label(Centered("Loading", root, new Vector2(0f, -440f), new Vector2(600f, 70f)), "Loading...", 48f, UiAlignment.Center, Color.Hex("#DDE3EE"));
+        var percent = Label(Centered("Percent", progress, new Vector2(-60f, -610f), new Vector2(200f, 70f)), "0", 48f, UiAlignment.Right);
+        Label(Centered("Percent sign", progress, new Vector2(65f, -610f), new Vector2(50f, 70f)), "%", 48f, UiAlignment.Left);
+        Label(Centered("Loading", progress, new Vector2(0f, -440f), new Vector2(600f, 70f)), "Loading...", 48f, UiAlignment.Center, Color.Hex("#DDE3EE"));
 
         // A zombie head runs along the bar in the first third of the loading.
         var zombie = Rect("Zombie", track, new Vector2(0f, 0.5f), new Vector2(0f, 70f), new Vector2(80f, 80f));

@@ -12,10 +12,14 @@ public static class ServiceLayer
     public static BaseScene Create(string sceneName)
     {
         DialogBuilder.RegisterAll();
+        // A house card on screen takes the back key for itself: one press closes it, not the panel under it too.
+        BaseScene.OverlayTakesBack = CardShowing;
         var obj = new SceneObject(sceneName + " scene");
         obj.AddComponent<ServiceLayerHook>();
         return obj.AddComponent<BaseScene>();
     }
+
+    private static readonly Func<bool> CardShowing = static () => Orvix.Ads.HouseAdsView.CardShowing;
 }
 
 /// <summary>

@@ -5,7 +5,9 @@ namespace Orvix;
 
 /// <summary>
 /// Turns the back key (Escape) into closing the top-most open panel. The panels (<see cref="BackObj"/>) push
-/// themselves when shown and pop when closed; a panel with allowBack off holds the key.
+/// themselves when shown and pop when closed; a panel with allowBack off holds the key. An overlay drawn above every
+/// panel that answers the back key itself (a full-screen advertisement card) says so through
+/// <see cref="OverlayTakesBack"/>: while it shows, the key is its own and no panel under it closes.
 /// </summary>
 public class BaseScene : Component
 {
@@ -14,6 +16,9 @@ public class BaseScene : Component
     public static Action? actionStackEmty;
 
     public bool isLockEscape;
+
+    /// <summary>True while an overlay above the panels handles the back key itself; the scene set-up wires it.</summary>
+    public static Func<bool>? OverlayTakesBack;
 
     public static int OpenPanels => _backObjs.Count;
 
@@ -55,7 +60,9 @@ public class BaseScene : Component
 
     protected override void OnUpdate()
     {
-        if (!isLockEscape && World.Current.Input.BackPressed) ProcessBackBtn();
+        if (isLockEscape || !World.Current.Input.BackPressed) return;
+        if (OverlayTakesBack?.Invoke() == true) return;
+        ProcessBackBtn();
     }
 
     protected override void OnEnable() => LogStart();

@@ -76,6 +76,9 @@ public sealed class StartupTests : ShippedGameFixture
         Assert.NotNull(dialog);
         dialog!.Show();
         Assert.Equal(0f, Time.TimeScale);
+        var progress = World.FindObjectOfType<Zarnock.Game.UI.HideUnderDialog>()!.target!;
+        World.Step(1f / 60f);
+        Assert.False(progress.ActiveSelf);   // the card covers the loading progress whole, not half of it
 
         // The policy opens in the browser through the safe opener; the dialog stays.
         var launcher = new RecordingLauncher();
@@ -90,6 +93,8 @@ public sealed class StartupTests : ShippedGameFixture
         Assert.Equal(0, ConsentDialog.AcceptConsent);
         Assert.False(Advertisements.CanShowConsent);
         Assert.Equal(1f, Time.TimeScale);
+        World.Step(1f / 60f);
+        Assert.True(progress.ActiveSelf);
         RunUntilMain(5f);
         Assert.Equal(MainScene.Name, World.Scenes.ActiveScene.Name);
         Assert.Contains("CustomMediation: consent False", Lines);

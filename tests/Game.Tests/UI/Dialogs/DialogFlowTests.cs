@@ -107,6 +107,35 @@ public sealed class DialogFlowTests : DialogFixture
     }
 
     [Fact]
+    public void OneBackPressClosesAHouseCardOverAPanelAndLeavesThePanelOpen()
+    {
+        Load(1);
+        Dialogs.OpenSettingsGame();
+        Run(0.6f);
+        var network = new Zarnock.Services.Ads.HouseAdsNetwork(new Zarnock.Services.Ads.HouseAdsSettings { InitSeconds = 0.01f, LoadSeconds = 0.01f, CloseDelaySeconds = 0f, FillRate = 1.0 });
+        network.Initialize("test", () => { });
+        network.Step(0.1f);
+        network.LoadInterstitial();
+        network.Step(0.1f);
+        var view = Orvix.Ads.HouseAds.EnsureView();
+        view.network = network;
+        network.ShowInterstitial("test");
+        Run(0.1f);
+        Assert.True(Orvix.Ads.HouseAdsView.CardShowing);
+
+        Back();
+        Run(0.3f);
+        Assert.Null(network.Showing);
+        Assert.True(Settings.IsShown);
+        Assert.Equal(1, BaseScene.OpenPanels);
+
+        Back();
+        Run(0.3f);
+        Assert.False(Settings.IsShown);
+        view.network = null;
+    }
+
+    [Fact]
     public void APanelThatHoldsTheBackKeyStaysOpen()
     {
         Load(1);
