@@ -76,7 +76,20 @@ public sealed partial class PhysicsWorld
         c.Slot = slot;
         c.Owner = this;
         ColliderCount++;
+        if (ColliderCount > _reserved) Reserve(ColliderCount);
         _hash.Update(slot, c.Shape.Bounds, HashMargin);
+    }
+
+    private int _reserved;
+
+    // Colliders are mostly made while a scene is built (pools included): the contact lists and the free slots make
+    // room then for twice as many as exist, so a crowd coming into its triggers, or a pool switched off at once,
+    // grows nothing mid-play.
+    private void Reserve(int colliders)
+    {
+        _reserved = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(64, colliders * 2));
+        _contacts.Reserve(_reserved);
+        _freeSlots.EnsureCapacity(_reserved);
     }
 
     internal void Unregister(Collider c)
@@ -104,6 +117,7 @@ public sealed partial class PhysicsWorld
             var c = _slots[i];
             if (c != null) _hash.Update(i, c.Shape.Bounds, HashMargin);
         }
+        _hash.FillExtent();
     }
 
     private void EnsureSynced()

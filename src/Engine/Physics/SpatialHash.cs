@@ -9,6 +9,8 @@ namespace Zarnock.Engine.Physics;
 internal sealed class SpatialHash
 {
     private const int MaxCellsPerCollider = 1024;
+    // Cells of the touched rectangle made ahead (see FillExtent) while it holds no more than this many.
+    private const int MaxPremadeCells = 8192;
 
     private readonly Dictionary<long, List<int>> _cells = new();
     private readonly List<int> _oversized = new();
@@ -25,6 +27,8 @@ internal sealed class SpatialHash
     public int MaxX { get; private set; } = int.MinValue;
     public int MaxZ { get; private set; } = int.MinValue;
     public bool HasCells => MinX <= MaxX;
+
+    private bool _extentGrew;
 
     public List<int> Oversized => _oversized;
 
@@ -73,10 +77,10 @@ internal sealed class SpatialHash
             _oversized.Add(slot);
             return;
         }
-        if (x0 < MinX) MinX = x0;
-        if (z0 < MinZ) MinZ = z0;
-        if (x1 > MaxX) MaxX = x1;
-        if (z1 > MaxZ) MaxZ = z1;
+        if (x0 < MinX) { MinX = x0; _extentGrew = true; }
+        if (z0 < MinZ) { MinZ = z0; _extentGrew = true; }
+        if (x1 > MaxX) { MaxX = x1; _extentGrew = true; }
+        if (z1 > MaxZ) { MaxZ = z1; _extentGrew = true; }
         for (int x = x0; x <= x1; x++)
         {
             for (int z = z0; z <= z1; z++)
@@ -88,6 +92,27 @@ internal sealed class SpatialHash
                     _cells.Add(key, list);
                 }
                 list.Add(slot);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Makes every cell of the rectangle touched so far that is not made yet, once after it grew: the scene's
+    /// ground is hashed when it is built, so a crowd that later walks into cells nobody entered before finds them
+    /// made instead of making them mid-play. A rectangle of more than a few thousand cells (something far off) is
+    /// left to make its cells as they are entered.
+    /// </summary>
+    public void FillExtent()
+    {
+        if (!_extentGrew || !HasCells) return;
+        _extentGrew = false;
+        if ((long)(MaxX - MinX + 1) * (MaxZ - MinZ + 1) > MaxPremadeCells) return;
+        for (int x = MinX; x <= MaxX; x++)
+        {
+            for (int z = MinZ; z <= MaxZ; z++)
+            {
+                long key = Key(x, z);
+                if (!_cells.ContainsKey(key)) _cells.Add(key, new List<int>(16));
             }
         }
     }
@@ -117,6 +142,7 @@ internal sealed class SpatialHash
         Array.Clear(_entries);
         MinX = MinZ = int.MaxValue;
         MaxX = MaxZ = int.MinValue;
+        _extentGrew = false;
     }
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;

@@ -43,6 +43,15 @@ internal sealed class TriggerContacts
 
     public void BeginStep() => _stamp++;
 
+    /// <summary>Makes room for <paramref name="pairs"/> touching pairs (and as many entering or leaving at once).</summary>
+    public void Reserve(int pairs)
+    {
+        _contacts.EnsureCapacity(pairs);
+        _index.EnsureCapacity(pairs);
+        _entering.EnsureCapacity(pairs);
+        _queue.EnsureCapacity(pairs * 2);
+    }
+
     /// <summary>The pair touches during this step.</summary>
     public void Touch(Collider a, Collider b)
     {

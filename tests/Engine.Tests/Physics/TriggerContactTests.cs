@@ -201,6 +201,36 @@ public sealed class TriggerContactTests : IDisposable
         _world.Step(Dt);
         Assert.Equal(6, _events.Count);
     }
+
+    [Fact]
+    public void ACrowdWalkingOntoUntrodGroundIntoATriggerAtOnceAllocatesNothing()
+    {
+        // The scene's ground is hashed when it is built; a hundred colliders then cross into cells nobody had
+        // entered and into one trigger in the same step, past the contact lists' first size.
+        var ground = new SceneObject("ground");
+        ground.Transform.Position = new Vector3(0f, -1f, 40f);
+        ground.AddComponent(new BoxCollider { Size = new Vector3(60f, 1f, 100f) });
+        var wide = new SceneObject("wide zone");
+        wide.Transform.Position = new Vector3(0f, 0f, 70f);
+        wide.AddComponent(new BoxCollider { Size = new Vector3(40f, 2f, 20f), IsTrigger = true });
+        var crowd = new List<SceneObject>();
+        for (int i = 0; i < 100; i++)
+        {
+            var z = new SceneObject("z" + i);
+            z.Transform.Position = new Vector3(-20f + (i % 20) * 2f, 0f, -5f - (i / 20) * 2f);
+            z.AddComponent(new SphereCollider { Radius = 0.4f });
+            crowd.Add(z);
+        }
+        _world.Step(Dt);
+        _world.Step(Dt);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < crowd.Count; i++) crowd[i].Transform.Position = new Vector3(-19f + (i % 20) * 2f, 0f, 62f + (i / 20) * 3f);
+        _world.Step(Dt);
+        _world.Step(Dt);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
 }
 
 internal sealed class RunOnce : Component
