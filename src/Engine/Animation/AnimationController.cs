@@ -100,6 +100,10 @@ public sealed partial class AnimationController : Component
     public void CrossFade(string stateName, float seconds, int layer = 0, float normalizedTime = 0f) =>
         Jump(AnimationIds.Of(stateName), layer, normalizedTime, seconds);
 
+    protected internal override void OnCreate() => World.Current.Animation.Made();
+
+    protected internal override void OnDestroyed() => World.Current.Animation.Gone();
+
     protected internal override void OnEnable()
     {
         if (_resetOnEnable)

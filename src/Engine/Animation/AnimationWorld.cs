@@ -11,11 +11,26 @@ public sealed class AnimationWorld
     private readonly List<AnimationController> _joining = new();
     private bool _iterating;
     private bool _needsSweep;
+    // Controllers that exist (created, not destroyed): the lists have room for all of them, made while they are
+    // built, so a pool of zombies coming on at once in a wave grows nothing.
+    private int _made;
 
     internal AnimationWorld(World world) { _world = world; }
 
     /// <summary>Live controllers, in creation order.</summary>
     public int Count => _controllers.Count;
+
+    internal void Made()
+    {
+        _made++;
+        if (_controllers.Capacity < _made) _controllers.Capacity = Math.Max(_made, _controllers.Capacity * 2);
+        if (_joining.Capacity < _made) _joining.Capacity = Math.Max(_made, _joining.Capacity * 2);
+    }
+
+    internal void Gone()
+    {
+        if (_made > 0) _made--;
+    }
 
     internal void Update(float deltaTime, float unscaledDeltaTime)
     {

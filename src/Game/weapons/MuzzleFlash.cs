@@ -25,7 +25,12 @@ public class MuzzleFlash : Component
         weapon ??= GetComponentInParent<Weapon>();
         _flash = _ => Flash();
         Keep(weapon?.onFireEvent.AddListener(_flash));
-        glow?.SetActive(false);
+        if (glow == null) return;
+        // A gun is shown under a holder that was off while it was built, and this runs before the glow's own parts
+        // have come on: switch the glow on once here so they are made now, with the gun, not at its first shot.
+        glow.SetActive(false);
+        glow.SetActive(true);
+        glow.SetActive(false);
     }
 
     protected override void OnDisable()

@@ -29,8 +29,11 @@ public class WeaponAutoAim : Component
     public Transform? target;
     /// <summary>Kept for the developer view; nothing draws the sphere in play.</summary>
     public bool drawDebugRadius = true;
-    /// <summary>Colliders the buffer holds at first; a scan that fills it doubles it and looks again.</summary>
-    public int overlapMaximum = 10;
+    /// <summary>
+    /// Colliders the buffer holds at first, made when the weapon is set up: room for the crowd in range in a busy wave,
+    /// so a wave's first scans grow nothing. A scan that fills it doubles it and looks again.
+    /// </summary>
+    public int overlapMaximum = 64;
     public Vector3 aimDirection;
     public Vector3 raycastDirection;
     public Collider?[] hits = Array.Empty<Collider?>();

@@ -115,6 +115,32 @@ public sealed class PlaybackTests : AnimationTestKit
     }
 
     [Fact]
+    public void APoolOfControllersComingOnAtOnceAllocatesNothing()
+    {
+        var b = new AnimationGraphBuilder("pooled");
+        b.Layer("Base").State("Walk", new AnimationClip("walk", 0.5f, true));
+        var graph = b.Build();
+        // Each built and switched off in turn as a pool does, then the whole pool comes on in one frame, as in a wave.
+        var pool = new List<AnimationController>();
+        for (int i = 0; i < 300; i++)
+        {
+            pool.Add(Spawn(graph, "z" + i));
+            pool[i].SceneObject.SetActive(false);
+        }
+        World.Step(Step);
+        pool[0].SceneObject.SetActive(true);   // the path has run once
+        World.Step(Step);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var c in pool) c.SceneObject.SetActive(true);
+        World.Animation.Update(Step, Step);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(300, World.Animation.Count);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void ControllersAdvanceWithoutAllocating()
     {
         var b = new AnimationGraphBuilder("busy").Trigger("Attack").Float("Speed", 1f);

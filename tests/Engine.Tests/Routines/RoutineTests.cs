@@ -17,6 +17,8 @@ public sealed class RoutineTests : WorldFixture
         protected internal override void OnLateUpdate() => _events.Add("late");
     }
 
+    private sealed class Quiet : Component { }
+
     private IEnumerator EveryWait()
     {
         Mark("start");
@@ -28,6 +30,45 @@ public sealed class RoutineTests : WorldFixture
         Mark("game");
         yield return Waits.RealSeconds(0.25f);
         Mark("real");
+    }
+
+    [Theory]
+    [InlineData("next frame")]
+    [InlineData("end of frame")]
+    [InlineData("game seconds")]
+    [InlineData("real seconds")]
+    [InlineData("anything else")]
+    public void RoutinesOnEachKindOfWaitResumeFrameAfterFrameWithoutAllocating(string kind)
+    {
+        object? wait = kind switch
+        {
+            "end of frame" => Waits.EndOfFrame,
+            "game seconds" => Waits.Seconds(0.05f),
+            "real seconds" => Waits.RealSeconds(0.05f),
+            "anything else" => "a value read as next frame",
+            _ => null,
+        };
+        _host.SceneObject.SetActive(false);   // its log of late hooks grows every frame
+        var quiet = new SceneObject("quiet").AddComponent(new Quiet());
+        int ticks = 0;
+        IEnumerator Forever(object? wait)
+        {
+            while (true)
+            {
+                ticks++;
+                yield return wait;
+            }
+        }
+        for (int i = 0; i < 20; i++) quiet.StartRoutine(Forever(wait));
+        Step(10);
+
+        int before = ticks;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Step(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.Equal(300 * 20, ticks - before);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -27,15 +27,15 @@ public sealed class AutoAimTests : WeaponFixture
     [Fact]
     public void AVisibleTargetBeyondAHiddenCrowdIsChosenAndRescansAllocateNothing()
     {
-        // Sixty zombies just behind a wall overflow the first buffer of ten many times; the only one in sight is farther.
+        // Two hundred zombies just behind a wall overflow the first buffer more than once; the only one in sight is farther.
         Wall(new Vector3(0f, 1f, 2.5f), new Vector3(8f, 3f, 0.3f));
-        for (int i = 0; i < 60; i++) Enemy(new Vector3(-3f + 0.1f * i, 0f, 3f + 0.02f * i), name: "hidden" + i);
+        for (int i = 0; i < 200; i++) Enemy(new Vector3(-3f + 0.03f * i, 0f, 3f + 0.006f * i), name: "hidden" + i);
         var visible = Enemy(new Vector3(7f, 0f, 1f), name: "visible");
         var aim = Gun<Weapon>().weaponAutoAim!;
 
         Assert.True(aim.ScanForTargets());
         Assert.Same(visible.Transform, aim.target);
-        Assert.Equal(61, aim.potentialTargets.Count);
+        Assert.Equal(201, aim.potentialTargets.Count);
 
         // The buffer has grown to fit the crowd: scanning it again costs no memory.
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -43,6 +43,23 @@ public sealed class AutoAimTests : WeaponFixture
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(found);
         Assert.Same(visible.Transform, aim.target);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void TheFirstScanOverAWaveSizedCrowdAllocatesNothing()
+    {
+        for (int i = 0; i < 40; i++) Enemy(new Vector3(-2f + 0.1f * i, 0f, 4f), name: "z" + i);
+        var aim = Gun<Weapon>().weaponAutoAim!;
+        aim.ScanForTargets();   // the path has run once, over this crowd, on another gun
+        var fresh = Gun<Weapon>().weaponAutoAim!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool found = fresh.ScanForTargets();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(found);
+        Assert.Equal(40, fresh.potentialTargets.Count);
         Assert.Equal(0, allocated);
     }
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Zarnock.Engine;
+using Zarnock.Game.Content;
+using Zarnock.Game.Core.Database;
 using Zarnock.Game.Weapons;
+using Zarnock.Game.Weapons.Models;
 
 namespace Zarnock.Game.Tests.Weapons;
 
@@ -66,5 +69,42 @@ public sealed class WeaponFiringTests : WeaponFixture
         Time.TimeScale = 1f;
         Step(60, 0.01f);
         Assert.True(times.Count > before);
+    }
+
+    [Fact]
+    public void AGunShownAfterBeingBuiltHiddenMakesItsMuzzleFlashThenNotAtTheFirstShot()
+    {
+        var entry = new WeaponEntry { id = WeaponModels.Rifle, itemName = "Rifle", stats = { new Stats(10, 2f) } };
+        // The guns a holder carries are built under a switched-off parent and shown when chosen.
+        (MuzzleFlash, CreationProbe) BuildShown()
+        {
+            var holder = new SceneObject("holder", Shooter);
+            holder.SetActive(false);
+            var gun = WeaponFactory.Build(entry, holder.Transform, withShotSound: false);
+            var flash = gun.SceneObject.GetComponentInChildren<MuzzleFlash>(includeInactive: true)!;
+            var probe = flash.glow!.AddComponent<CreationProbe>();
+            holder.SetActive(true);
+            return (flash, probe);
+        }
+        var (warm, _) = BuildShown();
+        var (flash, probe) = BuildShown();
+        Step(2);
+        warm.Flash();
+        Step(2);
+
+        Assert.True(probe.Created);
+        Assert.False(flash.glow!.ActiveSelf);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        flash.Flash();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(flash.glow.ActiveInHierarchy);
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class CreationProbe : Component
+    {
+        public bool Created;
+        protected override void OnCreate() => Created = true;
     }
 }
