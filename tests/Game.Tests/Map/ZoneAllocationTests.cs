@@ -30,5 +30,29 @@ public sealed class ZoneAllocationTests : MapFixture
         // Short of gold the press is refused with a shake.
         Assert.Equal((0L, 0L), (Visit(false), Visit(true)));
         Assert.Equal("DAMAGE \n Level " + damage.iUpgradeStat!.CurLevelUI, damage.upgradeLevel!.Value);
+    
+    }
+
+    [Fact]
+    public void AStationComesBackThreeSecondsAfterALevelWithoutAllocating()
+    {
+        Load();
+        var station = Map.SceneObject.GetComponentInChildren<UpgradeInMap>()!;
+        var area = station.upgradeArea!;
+        long Level()
+        {
+            station.OnStartGameLevel(null);
+            Step(60);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            station.OnEndGameLevel(null);
+            Step(170);
+            Assert.False(area.tweenUp.IsActive);
+            Step(20);
+            Assert.True(area.tweenUp.IsActive || area.SceneObject.ActiveSelf);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Level();
+        Level();
+        Assert.Equal(0, Level());
     }
 }
