@@ -12,8 +12,8 @@ public sealed class Text : Graphic
     private long _lastNumber = long.MinValue;
     private bool _lastSeparator;
     private string? _lastPrefix;
-    // A number shown through SetNumber lives here; its string is made only when someone asks for Value.
-    private readonly char[] _digits = new char[32];
+    // A number shown through SetNumber lives here (room for a two-line label before it); its string is made only when someone asks for Value.
+    private readonly char[] _digits = new char[64];
     private int _digitCount = -1;
 
     public Text()

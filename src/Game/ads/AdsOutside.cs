@@ -14,15 +14,26 @@ internal static class AdsOutside
     // Each report writes a line of its own and goes to the analytics catalogue.
     public static void LogShowInterstitial(bool shown, string placement)
     {
-        Log.Info("Ads: reported show_interstitial_ads has_ads=" + (shown ? "Yes" : "No") + " placement=" + placement);
+        Log.Info(ReportLine(InterstitialLines, "Ads: reported show_interstitial_ads has_ads=", shown, placement));
         AnalyticsManager.LogEventShowInterstitial(shown ? 1 : 0, placement);
+    }
+
+    // The report lines, made once per placement: the game asks from a handful of fixed places.
+    private static readonly Dictionary<string, string[]> InterstitialLines = new();
+    private static readonly Dictionary<string, string[]> RewardLines = new();
+
+    private static string ReportLine(Dictionary<string, string[]> lines, string prefix, bool shown, string placement)
+    {
+        if (!lines.TryGetValue(placement, out var pair))
+            lines[placement] = pair = new[] { prefix + "No placement=" + placement, prefix + "Yes placement=" + placement };
+        return pair[shown ? 1 : 0];
     }
 
     public static void LogImpdauInterPassed() => AnalyticsManager.LogEventImpdauInterPassed();
 
     public static void LogShowReward(bool shown, string placement)
     {
-        Log.Info("Ads: reported show_rewarded_ads has_ads=" + (shown ? "Yes" : "No") + " placement=" + placement);
+        Log.Info(ReportLine(RewardLines, "Ads: reported show_rewarded_ads has_ads=", shown, placement));
         AnalyticsManager.LogEventShowReward(shown ? 1 : 0, placement);
     }
 

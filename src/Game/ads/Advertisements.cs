@@ -94,6 +94,16 @@ public class Advertisements : Singleton<Advertisements>
         if (remove) HideBanner();
     }
 
+    // "... loaded from <provider>" lines, made once for the provider they name.
+    private (object? Advertiser, string Line) _interstitialLine, _rewardedLine;
+
+    private string AdvertiserLine(ref (object? Advertiser, string Line) cached, string prefix)
+    {
+        if (cached.Line == null || !ReferenceEquals(cached.Advertiser, selectedAdvertiser))
+            cached = (selectedAdvertiser, prefix + selectedAdvertiser);
+        return cached.Line;
+    }
+
     public void ShowInterstitial(Action? InterstitialClosed, string Placement, bool autoDisableLoading, bool enableLoadingCanvas)
     {
         if (!AdsStartup.EnableAds || !CanShowAds() || selectedAdvertiser == null)
@@ -101,7 +111,7 @@ public class Advertisements : Singleton<Advertisements>
             InterstitialClosed?.Invoke();
             return;
         }
-        Log.Info("Interstitial loaded from " + selectedAdvertiser);
+        Log.Info(AdvertiserLine(ref _interstitialLine, "Interstitial loaded from "));
         bool shown = selectedAdvertiser.ShowInterstitial(InterstitialClosed, Placement, autoDisableLoading, enableLoadingCanvas);
         AdsOutside.LogShowInterstitial(shown, Placement);
         if (shown) AdsOutside.LogImpdauInterPassed();
@@ -119,7 +129,7 @@ public class Advertisements : Singleton<Advertisements>
             AdsOutside.ShowAdsNotAvailable();
             return false;
         }
-        Log.Info("Rewarded video loaded from " + selectedAdvertiser);
+        Log.Info(AdvertiserLine(ref _rewardedLine, "Rewarded video loaded from "));
         bool shown = selectedAdvertiser.ShowRewardVideo(CompleteMethod, Placement);
         AdsOutside.LogShowReward(shown, Placement);
         if (!shown) return false;

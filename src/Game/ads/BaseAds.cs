@@ -17,7 +17,6 @@ public abstract class BaseAds : Component
     public bool autoDisableLoadingInter;
     /// <summary>Earliest game time for the next interstitial.</summary>
     public float interstitialReadyTime;
-    public IDisposable? obInter;
     public int maxRetryCount = 10;
     public bool enableConsent;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Reactive.Linq;
 using Zarnock.Engine;
 using Zarnock.Engine.Logging;
 using Zarnock.Engine.Platform;
@@ -37,6 +36,18 @@ public class CustomMediation : BaseAds, ICustomAds
     private Action? _sdkInitialized;
     private readonly Parameter[] _impressionParameters = new Parameter[8];
 
+    // The interstitial's two waits are kept as times checked every frame rather than as a timer and a routine, so
+    // a level's start and end make no objects: the pre-roll (real time, a later request replaces the earlier one)
+    // and the second of game time between the advertisement closing and its continuation.
+    public const float PreRollSeconds = 0.5f;
+    public const float AfterCloseSeconds = 1f;
+    private const double TimeSlack = 1e-6;
+    private string? _preRollPlacement;
+    private double _preRollDue;
+    private bool _afterCloseWaiting;
+    private double _afterCloseTime;
+    private int _afterCloseFrame;
+
     /// <summary>The network this provider drives (built on first use).</summary>
     public IAdMediationPlatform Sdk => _sdk ??= PlatformFactory();
 
@@ -50,11 +61,26 @@ public class CustomMediation : BaseAds, ICustomAds
     {
         Application.FocusChanged -= OnFocusChanged;
         Application.PauseChanged -= OnPauseChanged;
-        obInter?.Dispose();
-        obInter = null;
+        _preRollPlacement = null;
+        _afterCloseWaiting = false;
     }
 
-    protected override void OnUpdate() => _sdk?.Step(Time.UnscaledDeltaTime);
+    protected override void OnUpdate()
+    {
+        _sdk?.Step(Time.UnscaledDeltaTime);
+        var clock = World.Current.Clock;
+        // The pre-roll reads the real-time scheduler's clock, which has already been advanced this frame.
+        if (_preRollPlacement is { } placement && FrameScheduler.Realtime.Seconds >= _preRollDue - TimeSlack)
+        {
+            _preRollPlacement = null;
+            PreRollDone(placement);
+        }
+        if (_afterCloseWaiting && clock.FrameCount >= _afterCloseFrame && clock.Time >= _afterCloseTime)
+        {
+            _afterCloseWaiting = false;
+            AfterInterstitial();
+        }
+    }
 
     public override string ToString() => Source;
 
@@ -177,8 +203,8 @@ public class CustomMediation : BaseAds, ICustomAds
             OnInterstitialClosed = InterstitialClosed;
             autoDisableLoadingInter = autoDisableLoading;
             if (enableLoadingCanvas) AdsOutside.ShowLoading();
-            obInter?.Dispose();
-            obInter = Observable.Timer(TimeSpan.FromSeconds(0.5), FrameScheduler.Realtime).Subscribe(_ => PreRollDone(Placement));
+            _preRollPlacement = Placement;
+            _preRollDue = FrameScheduler.Realtime.Seconds + PreRollSeconds;
             return true;
         }
         Log.Info("Interstitial not available or not ready Capping-Time");
@@ -189,7 +215,6 @@ public class CustomMediation : BaseAds, ICustomAds
 
     private void PreRollDone(string placement)
     {
-        obInter = null;
         AdsOutside.ResumeFromAds = true;
         // Frozen before the network is asked, so a refusal it reports at once still finds the game frozen and thaws it.
         Time.TimeScale = 0f;
@@ -213,12 +238,14 @@ public class CustomMediation : BaseAds, ICustomAds
         Log.Info(Source + ": interstitial closed");
         Time.TimeScale = 1f;
         interstitialReadyTime = Time.GameTime + AdsOutside.InterstitialCappingTime;
-        StartRoutine(AfterInterstitial());
+        var clock = World.Current.Clock;
+        _afterCloseWaiting = true;
+        _afterCloseTime = clock.Time + AfterCloseSeconds;
+        _afterCloseFrame = clock.FrameCount + 1;
     }
 
-    private IEnumerator AfterInterstitial()
+    private void AfterInterstitial()
     {
-        yield return Waits.Seconds(1f);
         AdsOutside.ResumeFromAds = false;
         RunInterstitialClosed();
         LoadInterstitial();

@@ -18,6 +18,8 @@ public class EndLevelBonus : TimedVideoOffer
     public Text? goldBonusText;
 
     /// <summary>What the video pays now: twice the gold collected this level.</summary>
+    private const string BonusPrefix = "+";
+
     public static int BonusGold => 2 * CollectibleCollector.CollectedGoldThisLevel;
 
     protected override string VideoPlacement => Placement;
@@ -31,7 +33,7 @@ public class EndLevelBonus : TimedVideoOffer
 
     protected override void OnEnable()
     {
-        if (goldBonusText != null) goldBonusText.Value = string.Format("+{0}", BonusGold);
+        if (goldBonusText != null) goldBonusText.SetNumber(BonusPrefix, BonusGold);
         StartCountdown(barFill);
     }
 

@@ -57,7 +57,7 @@ public class UpgradeButton : Component
         if (stat == null) return;
         stat.LoadData();
         _refreshed = true;
-        if (upgradeLevel != null) upgradeLevel.Value = string.Format(LevelFormat, stat.Description, stat.CurLevelUI);
+        if (upgradeLevel != null) upgradeLevel.SetNumber(LevelPrefix(stat.Description), stat.CurLevelUI);
         if (stat.CurLevelUI >= stat.LevelMax)
         {
             if (upgradeGold != null)
@@ -100,7 +100,33 @@ public class UpgradeButton : Component
         // A level read past the cap counts as the cap, so the purchase is refused like at the cap itself.
         int next = Math.Min(stat.CurLevelUI, stat.LevelMax);
         Utilities.InteractableBtnResponse(upgradeTransform ?? Transform, stat.GoldCost, next, stat.LevelMax,
-            Utilities.IsRewardVideoAvailable(), _purchase, stat.EventID.ToString());
+            Utilities.IsRewardVideoAvailable(), _purchase, Placement(stat.EventID));
+    }
+
+    // The label's text before the level ("<stat> \n Level ") and the video's placement (the stat's event name),
+    // made again only when the stat they come from changes, so refreshes and presses build no strings.
+    private string? _prefixOf, _prefix;
+    private EventID _placementOf;
+    private string? _placement;
+
+    private string LevelPrefix(string? description)
+    {
+        if (_prefix == null || !ReferenceEquals(description, _prefixOf))
+        {
+            _prefixOf = description;
+            _prefix = string.Format(LevelFormat, description, "");
+        }
+        return _prefix;
+    }
+
+    private string Placement(EventID id)
+    {
+        if (_placement == null || id != _placementOf)
+        {
+            _placementOf = id;
+            _placement = id.ToString();
+        }
+        return _placement;
     }
 
     private void Purchase()

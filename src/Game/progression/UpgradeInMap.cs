@@ -1,6 +1,5 @@
 using Zarnock.Engine;
 using Zarnock.Engine.Physics;
-using Zarnock.Engine.Routines;
 using Zarnock.Engine.UI;
 using Zarnock.Game.UI;
 using Zarnock.Game.Core.Events;
@@ -23,12 +22,14 @@ public class UpgradeInMap : Component
     public PopUpScale? groupBtn;
     public IUpgradeInMap? iUpgradeInMap;
 
-    private static readonly RealTimeWait ShowAgainWait = Waits.RealSeconds(ShowAgainDelay);
-
     private readonly CallBackObserver _refresh;
     private readonly CallBackObserver _startLevel;
     private readonly CallBackObserver _endLevel;
-    private Routine? _showAgain;
+    // The return after a level is a time checked each frame rather than a routine, so a level's end makes no object
+    // per station; like a routine it waits at least to the next frame and is dropped when the station goes inactive.
+    private bool _showAgain;
+    private double _showAgainAt;
+    private int _showAgainFrame;
     private bool _playerInside;
 
     public UpgradeInMap()
@@ -69,10 +70,18 @@ public class UpgradeInMap : Component
         if (deActiveWhenCombat && IsLevelRunning) upgradeArea?.OnClose();
     }
 
+    protected override void OnUpdate()
+    {
+        if (!_showAgain) return;
+        var clock = World.Current.Clock;
+        if (clock.FrameCount >= _showAgainFrame && clock.UnscaledTime >= _showAgainAt) ShowAgain();
+    }
+
+    protected override void OnDisable() => _showAgain = false;
+
     public void OnStartGameLevel(object? data)
     {
-        _showAgain?.Stop();
-        _showAgain = null;
+        _showAgain = false;
         upgradeArea?.OnClose();
         // The station goes away under the gunner's feet: so do its buttons.
         if (InUpgradeZone) Leave();
@@ -81,15 +90,16 @@ public class UpgradeInMap : Component
     public void OnEndGameLevel(object? data)
     {
         if (!IsActiveAndEnabled) return;
-        _showAgain?.Stop();
-        _showAgain = StartRoutine(ShowAgain());
+        var clock = World.Current.Clock;
+        _showAgain = true;
+        _showAgainAt = clock.UnscaledTime + ShowAgainDelay;
+        _showAgainFrame = clock.FrameCount + 1;
     }
 
-    private System.Collections.IEnumerator ShowAgain()
+    private void ShowAgain()
     {
-        yield return ShowAgainWait;
-        _showAgain = null;
-        if (IsLevelRunning || upgradeArea == null) yield break;
+        _showAgain = false;
+        if (IsLevelRunning || upgradeArea == null) return;
         Show(upgradeArea);
         if (_playerInside && !InUpgradeZone) Enter();
     }

@@ -15,6 +15,7 @@ namespace Zarnock.Game.UI;
 public class EnvironmentProgress : Component
 {
     public const string LevelFormat = "LEVEL {0}";
+    private const string LevelPrefix = "LEVEL ";
     public const int StepPassed = 0, StepCurrent = 1, StepAhead = 2;
 
     public Text? level;
@@ -60,7 +61,7 @@ public class EnvironmentProgress : Component
     {
         int counter = PlayerSave.CurrentGameLevel;
         FillEnvironmentBar(counter);
-        if (level != null) level.Value = string.Format(CultureInfo.InvariantCulture, LevelFormat, counter + 1);
+        if (level != null) level.SetNumber(LevelPrefix, counter + 1);
     }
 
     public void FillEnvironmentBar(int n)

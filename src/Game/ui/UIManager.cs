@@ -40,10 +40,18 @@ public class UIManager : Singleton<UIManager>
     /// <summary>Set by the tutorial while it teaches barrier rebuilding.</summary>
     public bool isDoingBarrierTut;
 
-    private static readonly RealTimeWait ProgressBarWait = Waits.RealSeconds(ProgressBarDelay);
     private static readonly RealTimeWait GameOverWait = Waits.RealSeconds(GameOverDelay);
 
-    private Routine? _victory;
+    // A level's start and end run on times checked each frame rather than on routines, so they make no objects.
+    // Like routines, they wait at least to the next frame and are dropped when the HUD's object goes inactive.
+    private bool _progressBarPending;
+    private double _progressBarAt;
+    private int _progressBarFrame;
+    private VictoryStep _victoryStep;
+    private double _victoryAt;
+    private int _victoryFrame;
+
+    private enum VictoryStep { None, ScalingUp, ScalingDown }
 
     protected override void OnStart()
     {
@@ -58,6 +66,24 @@ public class UIManager : Singleton<UIManager>
         SetActive(inventoryPanel, false);
         SetActive(inventoryBtn, Utilities.IsInventoryBtnActive);
         CheckBrokenBarrier(null);
+    }
+
+    protected override void OnUpdate()
+    {
+        var clock = World.Current.Clock;
+        if (_progressBarPending && clock.FrameCount >= _progressBarFrame && clock.UnscaledTime >= _progressBarAt)
+        {
+            _progressBarPending = false;
+            SetActive(progressBar, true);
+        }
+        if (_victoryStep != VictoryStep.None && clock.FrameCount >= _victoryFrame && clock.Time >= _victoryAt)
+            ContinueVictory();
+    }
+
+    protected override void OnDisable()
+    {
+        _progressBarPending = false;
+        _victoryStep = VictoryStep.None;
     }
 
     /// <summary>Shows the play button and re-evaluates the rebuild-all button.</summary>
@@ -86,40 +112,53 @@ public class UIManager : Singleton<UIManager>
         settingBtn?.OnClose();
         // The inventory is a between-levels screen: its button comes back with the others after the victory banner.
         SetActive(inventoryBtn, false);
-        StartRoutine(ShowProgressBarSoon());
-    }
-
-    private IEnumerator ShowProgressBarSoon()
-    {
-        yield return ProgressBarWait;
-        SetActive(progressBar, true);
+        var clock = World.Current.Clock;
+        _progressBarPending = true;
+        _progressBarAt = clock.UnscaledTime + ProgressBarDelay;
+        _progressBarFrame = clock.FrameCount + 1;
     }
 
     private void OnEndGameLevel(object? data)
     {
         if (victoryLevelText != null)
             victoryLevelText.SetNumber(VictoryPrefix, PlayerSave.CurrentGameLevel + 1);
-        StopRoutine(_victory);
-        _victory = StartRoutine(VictorySequence());
-    }
-
-    // On game time: a pause (an advertisement) holds the banner on screen.
-    private IEnumerator VictorySequence()
-    {
+        // A banner still up from an earlier end starts over.
+        _victoryStep = VictoryStep.None;
         confetti?.Play();
         SetActive(progressBar, false);
         SetActive(victoryGroup != null ? victoryGroup.SceneObject : null, true);
-        if (victoryGroup != null) yield return Utilities.GetWfs(victoryGroup.scaleUpDuration);
-        victoryGroup?.OnClose();
-        if (victoryGroup != null) yield return Utilities.GetWfs(victoryGroup.scaleDownDuration);
+        if (victoryGroup != null) WaitVictory(VictoryStep.ScalingUp, victoryGroup.scaleUpDuration);
+        else ContinueVictory();
+    }
 
+    // On game time: a pause (an advertisement) holds the banner on screen.
+    private void WaitVictory(VictoryStep step, float seconds)
+    {
+        var clock = World.Current.Clock;
+        _victoryStep = step;
+        _victoryAt = clock.Time + Utilities.GetWfs(seconds).Seconds;
+        _victoryFrame = clock.FrameCount + 1;
+    }
+
+    private void ContinueVictory()
+    {
+        if (_victoryStep == VictoryStep.ScalingUp)
+        {
+            _victoryStep = VictoryStep.None;
+            victoryGroup?.OnClose();
+            if (victoryGroup != null)
+            {
+                WaitVictory(VictoryStep.ScalingDown, victoryGroup.scaleDownDuration);
+                return;
+            }
+        }
+        _victoryStep = VictoryStep.None;
         Observer.Instance.Notify(EventID.EndGameLevelData);
         CheckBrokenBarrier(null);
         Show(environmentProgress);
         Show(settingBtn);
         if (Utilities.IsPassLevelTutAndRebuildTut) Show(playBtn);
         if (!SceneObject.IsDestroyed) SetActive(inventoryBtn, Utilities.IsInventoryBtnActive);
-        _victory = null;
     }
 
     private void OnDead(object? data) => StartRoutine(ShowGameOverSoon());

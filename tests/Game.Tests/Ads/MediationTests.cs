@@ -1,3 +1,4 @@
+using Orvix;
 using Orvix.Ads;
 using Zarnock.Engine;
 using Zarnock.Engine.Logging;
@@ -84,6 +85,43 @@ public sealed class MediationTests : IDisposable
         Assert.Equal(1, continued);
         Assert.True(_ads.IsInterstitialAvailable()); // the next one loaded
         Assert.Contains("Ads: reported show_interstitial_ads has_ads=Yes placement=Start_Level", Lines);
+    }
+
+    private sealed class QuietSink : ILogSink
+    {
+        public void Write(LogLevel level, string message) { }
+    }
+
+    [Fact]
+    public void AnInterstitialsPreRollAndContinuationAllocateNothingOnceWarm()
+    {
+        Start();
+        int capping = RemoteConfigManager.interstitialCappingTime;
+        RemoteConfigManager.interstitialCappingTime = 0;
+        int continued = 0;
+        Action next = () => continued++;
+        // The frame the network puts its screen up (and reports the impression) is its own and is not counted.
+        (long Request, long AfterClose) Cycle()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _ads.ShowInterstitial(next, "End_Level", true, true);
+            Run(0.45f);
+            long request = GC.GetAllocatedBytesForCurrentThread() - before;
+            Run(2.25f);
+            Assert.Equal(0f, Time.TimeScale);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            _network.Close();
+            Run(2.05f); // the continuation, then the next interstitial loads
+            return (request, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Cycle();
+        Log.SetSinks(new QuietSink());
+        var second = Cycle();
+        Log.SetSinks(_log);
+        RemoteConfigManager.interstitialCappingTime = capping;
+        Assert.Equal(2, continued);
+        Assert.True(_ads.IsInterstitialAvailable());
+        Assert.Equal((0L, 0L), second);
     }
 
     [Fact]

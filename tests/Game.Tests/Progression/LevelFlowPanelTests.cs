@@ -1,4 +1,5 @@
 using Orvix.Ads;
+using Zarnock.Engine.UI;
 using Zarnock.Engine;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Progression;
@@ -73,6 +74,46 @@ public sealed class LevelFlowPanelTests : HudFixture
         Assert.True(Hud.playBtn!.SceneObject.ActiveSelf);
         Assert.True(Play.button.Interactable);
         Assert.True(Hud.environmentProgress!.SceneObject.ActiveSelf);
+    }
+
+    private sealed class QuietSink : Zarnock.Engine.Logging.ILogSink
+    {
+        public void Write(Zarnock.Engine.Logging.LogLevel level, string message) { }
+    }
+
+    [Fact]
+    public void TheFramesAfterALevelsStartAndEndAllocateNothingOnceWarm()
+    {
+        var network = Zarnock.Engine.Platform.Application.NetworkProbe;
+        Zarnock.Engine.Platform.Application.NetworkProbe = static () => true; // the machine's own check is not the game's
+        LoadGame(3);
+        var pool = Mode.map!.zombiePool!;
+        // The press itself starts the spawner and reports the start; what follows is the HUD's and the offers' part.
+        (long Started, long Ended) Level()
+        {
+            Tap(RectTransform.Of(Play.button!.SceneObject));
+            pool.StopSpawn();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Run(1f);
+            long started = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(Bar.SceneObject.ActiveSelf);
+            Observer.Instance.Notify(EventID.EndGameLevel);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            Run(2.5f);
+            long ended = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(Play.SceneObject.ActiveSelf);
+            return (started, ended);
+        }
+        Level();
+        Level();
+        Zarnock.Engine.Logging.Log.SetSinks(new QuietSink());
+        var odd = Level();
+        var even = Level();
+        Zarnock.Engine.Logging.Log.SetSinks(LogLines);
+        Zarnock.Engine.Platform.Application.NetworkProbe = network;
+        Assert.Equal(7, PlayerSave.CurrentGameLevel);
+        Assert.Equal((0L, 0L), odd);
+        Assert.Equal((0L, 0L), even);
     }
 
     [Fact]

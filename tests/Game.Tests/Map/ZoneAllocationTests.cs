@@ -1,0 +1,58 @@
+using Zarnock.Game.Persistence;
+using Zarnock.Game.Progression;
+
+namespace Zarnock.Game.Tests.Map;
+
+/// <summary>What stepping onto an upgrade station and pressing its buttons costs once the station has been visited.</summary>
+public sealed class ZoneAllocationTests : MapFixture
+{
+    [Fact]
+    public void VisitingAStationAndPressingItsButtonsAllocateNothingOnceWarm()
+    {
+        Load();
+        var station = Map.SceneObject.GetComponentInChildren<UpgradeGunInMap>()!;
+        var damage = station.upgradeDamageBtn!;
+        long Visit(bool press)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            MoveGunnerTo(station.Transform.Position);
+            Step(10);
+            if (press) damage.Press();
+            Step(10);
+            Park();
+            Step(30);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        PlayerSave.Gold = 0;
+        Visit(false);
+        Visit(true);
+        Assert.True(station.GetComponent<UpgradeInMap>()!.groupBtn!.SceneObject.ActiveSelf);
+        // Short of gold the press is refused with a shake.
+        Assert.Equal((0L, 0L), (Visit(false), Visit(true)));
+        Assert.Equal("DAMAGE \n Level " + damage.iUpgradeStat!.CurLevelUI, damage.upgradeLevel!.Value);
+    
+    }
+
+    [Fact]
+    public void AStationComesBackThreeSecondsAfterALevelWithoutAllocating()
+    {
+        Load();
+        var station = Map.SceneObject.GetComponentInChildren<UpgradeInMap>()!;
+        var area = station.upgradeArea!;
+        long Level()
+        {
+            station.OnStartGameLevel(null);
+            Step(60);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            station.OnEndGameLevel(null);
+            Step(170);
+            Assert.False(area.tweenUp.IsActive);
+            Step(20);
+            Assert.True(area.tweenUp.IsActive || area.SceneObject.ActiveSelf);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Level();
+        Level();
+        Assert.Equal(0, Level());
+    }
+}
