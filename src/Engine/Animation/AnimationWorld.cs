@@ -23,8 +23,8 @@ public sealed class AnimationWorld
     internal void Made()
     {
         _made++;
-        if (_controllers.Capacity < _made) _controllers.Capacity = Math.Max(_made, _controllers.Capacity * 2);
-        if (_joining.Capacity < _made) _joining.Capacity = Math.Max(_made, _joining.Capacity * 2);
+        Headroom.Ensure(_controllers, _made);
+        Headroom.Ensure(_joining, _made);
     }
 
     internal void Gone()

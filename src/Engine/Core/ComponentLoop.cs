@@ -27,9 +27,8 @@ internal sealed class ComponentLoop
         {
             c.CountedUnstarted = true;
             _madeUnstarted++;
-            int want = _madeUnstarted + _madeUnstarted / 2;
-            if (_startQueue.Capacity < want) Grow(_startQueue, _madeUnstarted);
-            if (_startRunning.Capacity < want) Grow(_startRunning, _madeUnstarted);
+            Headroom.Ensure(_startQueue, _madeUnstarted);
+            Headroom.Ensure(_startRunning, _madeUnstarted);
         }
     }
 
@@ -46,15 +45,6 @@ internal sealed class ComponentLoop
         if (!c.CountedUnstarted) return;
         c.CountedUnstarted = false;
         if (_madeUnstarted > 0) _madeUnstarted--;
-    }
-
-    // Doubling, as adding would, and half as many again beyond the count, so a list made room for early is not
-    // grown again by the few components made later one by one.
-    private static void Grow(List<Component> list, int count)
-    {
-        int size = Math.Max(16, list.Capacity);
-        while (size < count + count / 2) size *= 2;
-        list.Capacity = size;
     }
 
     public void Register(Component c)
@@ -134,10 +124,9 @@ internal sealed class ComponentLoop
 
         public void EnsureCapacity(int count)
         {
-            int want = count + count / 2;
-            if (_items.Capacity < want) Grow(_items, count);
-            if (_spare.Capacity < want) Grow(_spare, count);
-            if (_pending.Capacity < want) Grow(_pending, count);
+            Headroom.Ensure(_items, count);
+            Headroom.Ensure(_spare, count);
+            Headroom.Ensure(_pending, count);
         }
 
         public void Add(Component c)

@@ -189,11 +189,9 @@ public sealed class World : IDisposable
     /// <summary>First live component of type <typeparamref name="T"/> in the loaded scenes (persistent one included).</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        var loaded = Scenes.LoadedScenes;
-        for (int i = 0; i < loaded.Count; i++)
-            if (FindIn<T>(loaded[i], includeInactive) is { } hit) return hit;
-        if (Scenes.Untitled.RootCount > 0 && FindIn<T>(Scenes.Untitled, includeInactive) is { } loose) return loose;
-        return FindIn<T>(Scenes.Persistent, includeInactive);
+        for (int i = 0; i < Scenes.SearchedSceneCount; i++)
+            if (Scenes.SearchedScene(i) is { } scene && FindIn<T>(scene, includeInactive) is { } hit) return hit;
+        return null;
     }
 
     private static T? FindIn<T>(Scene scene, bool includeInactive) where T : class
@@ -206,10 +204,8 @@ public sealed class World : IDisposable
 
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        var loaded = Scenes.LoadedScenes;
-        for (int i = 0; i < loaded.Count; i++) FindAllIn(loaded[i], results, includeInactive);
-        if (Scenes.Untitled.RootCount > 0) FindAllIn(Scenes.Untitled, results, includeInactive);
-        FindAllIn(Scenes.Persistent, results, includeInactive);
+        for (int i = 0; i < Scenes.SearchedSceneCount; i++)
+            if (Scenes.SearchedScene(i) is { } scene) FindAllIn(scene, results, includeInactive);
     }
 
     private static void FindAllIn<T>(Scene scene, List<T> results, bool includeInactive) where T : class

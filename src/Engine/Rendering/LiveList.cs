@@ -35,10 +35,8 @@ public sealed class LiveList<T> where T : class
     /// </summary>
     internal void EnsureCapacity(int count)
     {
-        if (count + count / 2 <= _items.Length) return;
-        int size = _items.Length;
-        while (size < count + count / 2) size *= 2;
-        Array.Resize(ref _items, size);
+        int size = Headroom.For(count, _items.Length);
+        if (size != _items.Length) Array.Resize(ref _items, size);
     }
 
     internal void Remove(T item)

@@ -143,15 +143,12 @@ public sealed class SceneManager
     }
 
     /// <summary>Any loaded scene (the persistent one included) and its objects, for lookups.</summary>
-    internal void ForEachLoadedScene(Action<Scene> action)
-    {
-        for (int i = 0; i < _loaded.Count; i++) action(_loaded[i]);
-        if (_untitled.RootCount > 0) action(_untitled);
-        action(Persistent);
-    }
+    // The scenes a search walks, in order, by index so walking them allocates nothing: the loaded ones, the untitled
+    // one (null while it has no roots), the persistent one.
+    internal int SearchedSceneCount => _loaded.Count + 2;
 
-    internal List<Scene> LoadedScenes => _loaded;
-    internal Scene Untitled => _untitled;
+    internal Scene? SearchedScene(int i) =>
+        i < _loaded.Count ? _loaded[i] : i == _loaded.Count ? (_untitled.RootCount > 0 ? _untitled : null) : Persistent;
 
     /// <summary>Unloads every scene (not the persistent one); used when a world shuts down.</summary>
     internal void UnloadAll()

@@ -44,9 +44,7 @@ public class CustomMediation : BaseAds, ICustomAds
     private const double TimeSlack = 1e-6;
     private string? _preRollPlacement;
     private double _preRollDue;
-    private bool _afterCloseWaiting;
-    private double _afterCloseTime;
-    private int _afterCloseFrame;
+    private FrameDeadline _afterClose;
 
     /// <summary>The network this provider drives (built on first use).</summary>
     public IAdMediationPlatform Sdk => _sdk ??= PlatformFactory();
@@ -62,24 +60,19 @@ public class CustomMediation : BaseAds, ICustomAds
         Application.FocusChanged -= OnFocusChanged;
         Application.PauseChanged -= OnPauseChanged;
         _preRollPlacement = null;
-        _afterCloseWaiting = false;
+        _afterClose.Clear();
     }
 
     protected override void OnUpdate()
     {
         _sdk?.Step(Time.UnscaledDeltaTime);
-        var clock = World.Current.Clock;
         // The pre-roll reads the real-time scheduler's clock, which has already been advanced this frame.
         if (_preRollPlacement is { } placement && FrameScheduler.Realtime.Seconds >= _preRollDue - TimeSlack)
         {
             _preRollPlacement = null;
             PreRollDone(placement);
         }
-        if (_afterCloseWaiting && clock.FrameCount >= _afterCloseFrame && clock.Time >= _afterCloseTime)
-        {
-            _afterCloseWaiting = false;
-            AfterInterstitial();
-        }
+        if (_afterClose.Reached(World.Current.Clock)) AfterInterstitial();
     }
 
     public override string ToString() => Source;
@@ -238,10 +231,7 @@ public class CustomMediation : BaseAds, ICustomAds
         Log.Info(Source + ": interstitial closed");
         Time.TimeScale = 1f;
         interstitialReadyTime = Time.GameTime + AdsOutside.InterstitialCappingTime;
-        var clock = World.Current.Clock;
-        _afterCloseWaiting = true;
-        _afterCloseTime = clock.Time + AfterCloseSeconds;
-        _afterCloseFrame = clock.FrameCount + 1;
+        _afterClose.Set(World.Current.Clock, AfterCloseSeconds, realTime: false);
     }
 
     private void AfterInterstitial()

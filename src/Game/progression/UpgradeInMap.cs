@@ -27,9 +27,7 @@ public class UpgradeInMap : Component
     private readonly CallBackObserver _endLevel;
     // The return after a level is a time checked each frame rather than a routine, so a level's end makes no object
     // per station; like a routine it waits at least to the next frame and is dropped when the station goes inactive.
-    private bool _showAgain;
-    private double _showAgainAt;
-    private int _showAgainFrame;
+    private FrameDeadline _showAgain;
     private bool _playerInside;
 
     public UpgradeInMap()
@@ -72,16 +70,14 @@ public class UpgradeInMap : Component
 
     protected override void OnUpdate()
     {
-        if (!_showAgain) return;
-        var clock = World.Current.Clock;
-        if (clock.FrameCount >= _showAgainFrame && clock.UnscaledTime >= _showAgainAt) ShowAgain();
+        if (_showAgain.Reached(World.Current.Clock)) ShowAgain();
     }
 
-    protected override void OnDisable() => _showAgain = false;
+    protected override void OnDisable() => _showAgain.Clear();
 
     public void OnStartGameLevel(object? data)
     {
-        _showAgain = false;
+        _showAgain.Clear();
         upgradeArea?.OnClose();
         // The station goes away under the gunner's feet: so do its buttons.
         if (InUpgradeZone) Leave();
@@ -90,15 +86,12 @@ public class UpgradeInMap : Component
     public void OnEndGameLevel(object? data)
     {
         if (!IsActiveAndEnabled) return;
-        var clock = World.Current.Clock;
-        _showAgain = true;
-        _showAgainAt = clock.UnscaledTime + ShowAgainDelay;
-        _showAgainFrame = clock.FrameCount + 1;
+        _showAgain.Set(World.Current.Clock, ShowAgainDelay, realTime: true);
     }
 
     private void ShowAgain()
     {
-        _showAgain = false;
+        _showAgain.Clear();
         if (IsLevelRunning || upgradeArea == null) return;
         Show(upgradeArea);
         if (_playerInside && !InUpgradeZone) Enter();

@@ -44,12 +44,9 @@ public class UIManager : Singleton<UIManager>
 
     // A level's start and end run on times checked each frame rather than on routines, so they make no objects.
     // Like routines, they wait at least to the next frame and are dropped when the HUD's object goes inactive.
-    private bool _progressBarPending;
-    private double _progressBarAt;
-    private int _progressBarFrame;
+    private FrameDeadline _progressBarDue;
     private VictoryStep _victoryStep;
-    private double _victoryAt;
-    private int _victoryFrame;
+    private FrameDeadline _victoryDue;
 
     private enum VictoryStep { None, ScalingUp, ScalingDown }
 
@@ -71,18 +68,13 @@ public class UIManager : Singleton<UIManager>
     protected override void OnUpdate()
     {
         var clock = World.Current.Clock;
-        if (_progressBarPending && clock.FrameCount >= _progressBarFrame && clock.UnscaledTime >= _progressBarAt)
-        {
-            _progressBarPending = false;
-            SetActive(progressBar, true);
-        }
-        if (_victoryStep != VictoryStep.None && clock.FrameCount >= _victoryFrame && clock.Time >= _victoryAt)
-            ContinueVictory();
+        if (_progressBarDue.Reached(clock)) SetActive(progressBar, true);
+        if (_victoryStep != VictoryStep.None && _victoryDue.Reached(clock)) ContinueVictory();
     }
 
     protected override void OnDisable()
     {
-        _progressBarPending = false;
+        _progressBarDue.Clear();
         _victoryStep = VictoryStep.None;
     }
 
@@ -112,10 +104,7 @@ public class UIManager : Singleton<UIManager>
         settingBtn?.OnClose();
         // The inventory is a between-levels screen: its button comes back with the others after the victory banner.
         SetActive(inventoryBtn, false);
-        var clock = World.Current.Clock;
-        _progressBarPending = true;
-        _progressBarAt = clock.UnscaledTime + ProgressBarDelay;
-        _progressBarFrame = clock.FrameCount + 1;
+        _progressBarDue.Set(World.Current.Clock, ProgressBarDelay, realTime: true);
     }
 
     private void OnEndGameLevel(object? data)
@@ -134,10 +123,8 @@ public class UIManager : Singleton<UIManager>
     // On game time: a pause (an advertisement) holds the banner on screen.
     private void WaitVictory(VictoryStep step, float seconds)
     {
-        var clock = World.Current.Clock;
         _victoryStep = step;
-        _victoryAt = clock.Time + Utilities.GetWfs(seconds).Seconds;
-        _victoryFrame = clock.FrameCount + 1;
+        _victoryDue.Set(World.Current.Clock, Utilities.GetWfs(seconds).Seconds, realTime: false);
     }
 
     private void ContinueVictory()
