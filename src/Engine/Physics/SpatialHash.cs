@@ -11,6 +11,8 @@ internal sealed class SpatialHash
     private const int MaxCellsPerCollider = 1024;
     // Cells of the touched rectangle made ahead (see FillExtent) while it holds no more than this many.
     private const int MaxPremadeCells = 8192;
+    // A cell's first room: a crowd at a barrier or a level's coins put dozens of colliders in one cell.
+    private const int CellRoom = 64;
 
     private readonly Dictionary<long, List<int>> _cells = new();
     private readonly List<int> _oversized = new();
@@ -88,7 +90,7 @@ internal sealed class SpatialHash
                 long key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var list))
                 {
-                    list = new List<int>(16);
+                    list = new List<int>(CellRoom);
                     _cells.Add(key, list);
                 }
                 list.Add(slot);
@@ -112,7 +114,7 @@ internal sealed class SpatialHash
             for (int z = MinZ; z <= MaxZ; z++)
             {
                 long key = Key(x, z);
-                if (!_cells.ContainsKey(key)) _cells.Add(key, new List<int>(16));
+                if (!_cells.ContainsKey(key)) _cells.Add(key, new List<int>(CellRoom));
             }
         }
     }
