@@ -110,7 +110,7 @@ public static class RaylibHost
             timing.FrameEnds();
             WaitForNextFrame(input, frameStart, targetFps);
             TraceDraw("wait for the next frame", ref bytes);
-            meter.AfterFrame(world.Scenes.LoadCount);
+            meter.AfterFrame(world.Scenes.LoadCount, world.Scenes.ActiveSceneIsPlay);
             frame++;
             options.AfterFrame?.Invoke(frame);
             if (last)
@@ -195,7 +195,7 @@ public static class RaylibHost
         LastRun = new RaylibRunStats(frames, timing.Clock.Elapsed.TotalSeconds, renderer.LastMeshCount,
             (double)timing.StepTicks / Stopwatch.Frequency, (double)timing.DrawTicks / Stopwatch.Frequency, steadyBytes, renderer.LastDrawCalls);
         string alloc = meter.HasFigure
-            ? $", {steadyBytes:0.#} bytes allocated per frame over {meter.CountedFrames} frames (scene loads and the first {WarmUpFrames} frames after each left out)"
+            ? $", {steadyBytes:0.#} bytes allocated per frame over {meter.CountedFrames} frames (loading screens, scene loads and the first {WarmUpFrames} frames after each left out)"
             : "";
         Log.Info($"Window run ended after {frames} frames ({LastRun.FramesPerSecond:0.0} frames per second{alloc}).");
     }

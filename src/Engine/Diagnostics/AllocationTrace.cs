@@ -18,8 +18,9 @@ public static class AllocationTrace
     /// <summary>The thread the frame loop's hooks run on (known from the first hook counted); lines from others are not counted.</summary>
     internal static int MainThread { get; private set; } = -1;
 
-    // Like the hosts' figure: the first frames after each scene load are left out.
-    internal static bool Counting => On && World.HasCurrent && World.Current.Clock.FrameCount - World.Current.Scenes.LastLoadFrame > SkipFrames;
+    // Like the hosts' figure: loading screens and the first frames after each scene load are left out.
+    internal static bool Counting => On && World.HasCurrent && World.Current.Scenes.ActiveSceneIsPlay
+                                     && World.Current.Clock.FrameCount - World.Current.Scenes.LastLoadFrame > SkipFrames;
 
     internal static void Add(Type? type, string what, long bytes)
     {

@@ -4,8 +4,8 @@ namespace Zarnock.Engine.Hosting;
 /// The bytes a run allocates on the main thread per frame in play: the figure the headless and the window host
 /// print at the end of a run. A scene load and the first <see cref="WarmUpFrames"/> frames after it (objects
 /// starting, first layouts, pools filling) are left out, so a run's figure is what its steady frames allocate
-/// whether the game loaded one scene or reloaded it after every fall. The frames before the first load
-/// (the loading scene's own) are left out the same way.
+/// whether the game loaded one scene or reloaded it after every fall. Frames while the active scene is not play
+/// (a loading screen's start-up work) are left out too.
 /// </summary>
 public sealed class AllocationMeter
 {
@@ -27,8 +27,11 @@ public sealed class AllocationMeter
     /// <summary>Call at the start of each frame.</summary>
     public void BeforeFrame() => _frameStart = GC.GetAllocatedBytesForCurrentThread();
 
-    /// <summary>Call at the end of each frame with the scene manager's <see cref="Scenes.SceneManager.LoadCount"/>.</summary>
-    public void AfterFrame(int sceneLoads)
+    /// <summary>
+    /// Call at the end of each frame with the scene manager's <see cref="Scenes.SceneManager.LoadCount"/> and
+    /// whether its active scene is play (<see cref="Scenes.SceneManager.ActiveSceneIsPlay"/>).
+    /// </summary>
+    public void AfterFrame(int sceneLoads, bool play = true)
     {
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _frameStart;
         if (sceneLoads != _loads)
@@ -38,6 +41,7 @@ public sealed class AllocationMeter
             _warmUpLeft = WarmUpFrames;
             return;
         }
+        if (!play) return;
         if (_warmUpLeft > 0)
         {
             _warmUpLeft--;

@@ -33,7 +33,7 @@ public sealed class HeadlessHost
         {
             meter.BeforeFrame();
             _world.Step(FixedDeltaSeconds);
-            meter.AfterFrame(_world.Scenes.LoadCount);
+            meter.AfterFrame(_world.Scenes.LoadCount, _world.Scenes.ActiveSceneIsPlay);
             n++;
         }
         Log.Info($"Headless run ended after {n} frames.");
@@ -41,7 +41,7 @@ public sealed class HeadlessHost
         {
             SteadyBytesPerFrame = meter.BytesPerFrame;
             Log.Info($"Allocated {SteadyBytesPerFrame:0.#} bytes per frame over {meter.CountedFrames} frames " +
-                     $"(scene loads and the first {WarmUpFrames} frames after each left out).");
+                     $"(loading screens, scene loads and the first {WarmUpFrames} frames after each left out).");
         }
         return n;
     }

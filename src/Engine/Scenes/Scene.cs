@@ -14,6 +14,12 @@ public sealed class Scene
     public string Name { get; }
     public int BuildIndex { get; }
     public bool IsLoaded { get; internal set; }
+
+    /// <summary>
+    /// Whether this scene is play. A loading screen sets it false: its start-up work (services, consent, the first
+    /// fetches) is not play, and the hosts leave the frames it is the active scene out of the run's allocation figure.
+    /// </summary>
+    public bool IsPlay { get; set; } = true;
     public IReadOnlyList<SceneObject> Roots => _roots;
     public int RootCount => _roots.Count;
 

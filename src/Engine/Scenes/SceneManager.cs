@@ -40,6 +40,9 @@ public sealed class SceneManager
     /// <summary>The world's frame count when the last scene was activated.</summary>
     public int LastLoadFrame { get; private set; }
 
+    /// <summary>Whether the active scene is play (see <see cref="Scene.IsPlay"/>): what the allocation figure counts.</summary>
+    public bool ActiveSceneIsPlay => _active?.IsPlay ?? true;
+
     public event Action<Scene>? SceneUnloaded;
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
 

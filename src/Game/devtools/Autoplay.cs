@@ -58,9 +58,10 @@ public sealed class Autoplay : Component
         if (IsFinished) return;
         long from = GC.GetAllocatedBytesForCurrentThread();
         Play();
-        // Counted over the frames the host's figure counts: not in a scene's first frames, while it sets up its view.
+        // Counted over the frames the host's figure counts: not on a loading screen, not in a scene's first frames.
         var world = World.Current;
-        if (world.Clock.FrameCount - world.Scenes.LastLoadFrame <= Zarnock.Engine.Hosting.AllocationMeter.WarmUpFrames) return;
+        if (!world.Scenes.ActiveSceneIsPlay
+            || world.Clock.FrameCount - world.Scenes.LastLoadFrame <= Zarnock.Engine.Hosting.AllocationMeter.WarmUpFrames) return;
         Summary.ToolBytes += GC.GetAllocatedBytesForCurrentThread() - from;
         Summary.ToolFrames++;
     }

@@ -7,11 +7,11 @@ public sealed class AllocationMeterTests
     private static byte[]? _kept;
 
     // One frame: the meter around an allocation of about `bytes`, with the scene loads counted so far.
-    private static void Frame(AllocationMeter meter, int loads, int bytes)
+    private static void Frame(AllocationMeter meter, int loads, int bytes, bool play = true)
     {
         meter.BeforeFrame();
         if (bytes > 0) _kept = new byte[bytes];
-        meter.AfterFrame(loads);
+        meter.AfterFrame(loads, play);
     }
 
     [Fact]
@@ -36,5 +36,20 @@ public sealed class AllocationMeterTests
 
         for (int i = 0; i < 100; i++) Frame(meter, 3, 1000);
         Assert.InRange(meter.BytesPerFrame, 500, 600);
+    }
+
+    [Fact]
+    public void ALoadingScreenIsLeftOutHoweverLongItRuns()
+    {
+        var meter = new AllocationMeter();
+        // Start-up work on the loading screen well past the warm-up: not play.
+        for (int i = 0; i < 3 * AllocationMeter.WarmUpFrames; i++) Frame(meter, 1, 5_000, play: false);
+        Assert.False(meter.HasFigure);
+
+        // The game scene loads; its warm-up is left out as ever, then its frames count.
+        for (int i = 0; i <= AllocationMeter.WarmUpFrames; i++) Frame(meter, 2, 10_000);
+        for (int i = 0; i < 10; i++) Frame(meter, 2, 0);
+        Assert.Equal(10, meter.CountedFrames);
+        Assert.Equal(0, meter.BytesPerFrame);
     }
 }

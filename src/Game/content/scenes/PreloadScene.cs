@@ -25,8 +25,10 @@ public static class PreloadScene
     /// <summary>Builds the scene with <paramref name="services"/> (the shipped settings when null).</summary>
     public static void Build(Scene scene) => Build(scene, null);
 
-    public static void Build(Scene _, ServicesSettings? services)
+    public static void Build(Scene scene, ServicesSettings? services)
     {
+        // Start-up work, not play: left out of the run's allocation figure.
+        scene.IsPlay = false;
         services ??= ServicesSettings.Current;
         ServiceTemplates.RegisterAll();
         PurchaseBuilder.Register(services);
