@@ -3,9 +3,33 @@ using Microsoft.Data.Sqlite;
 
 namespace Zarnock.Engine.Preferences;
 
-/// <summary>What every SQLite file of the game shares: moving a damaged one aside, one-line statements.</summary>
+/// <summary>What every SQLite file of the game shares: opening, telling damage from trouble, moving a damaged one aside, one-line statements.</summary>
 public static class SqliteFiles
 {
+    /// <summary>
+    /// A connection to <paramref name="path"/> as the game opens its files: unpooled, since a pooled handle would keep
+    /// the file open after close and block moving it aside, and waiting up to two seconds on a lock.
+    /// </summary>
+    public static SqliteConnection Connect(string path, SqliteOpenMode mode) =>
+        new(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = mode,
+            Pooling = false,
+            DefaultTimeout = 2,
+        }.ToString());
+
+    /// <summary>
+    /// For an open that threw: closes what it had opened, gives the reason, and tells whether the file itself is damaged
+    /// (move it aside and start afresh) rather than unusable here (locked, unreadable: left as it is).
+    /// </summary>
+    public static bool OpenFailedOnDamage(Exception e, SqliteConnection? connection, out string error)
+    {
+        connection?.Dispose();
+        error = e.Message;
+        return e is SqliteException sqlite && IsDamage(sqlite);
+    }
+
     /// <summary>The files SQLite keeps beside a database while it is open.</summary>
     public static readonly string[] SideFiles = { "-wal", "-shm", "-journal" };
 

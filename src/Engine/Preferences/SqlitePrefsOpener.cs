@@ -47,13 +47,7 @@ internal static class SqlitePrefsOpener
         SqliteConnection? connection = null;
         try
         {
-            connection = new SqliteConnection(new SqliteConnectionStringBuilder
-            {
-                DataSource = path,
-                Mode = SqliteOpenMode.ReadWriteCreate,
-                Pooling = false, // a pooled handle would keep the file open after close, and block moving it aside
-                DefaultTimeout = 2,
-            }.ToString());
+            connection = SqliteFiles.Connect(path, SqliteOpenMode.ReadWriteCreate);
             connection.Open();
 
             string check = SqliteFiles.Scalar(connection, "PRAGMA integrity_check");
@@ -85,17 +79,9 @@ internal static class SqlitePrefsOpener
             store = new SqlitePrefsStore(connection, path, values);
             return Outcome.Opened;
         }
-        catch (SqliteException e)
-        {
-            connection?.Dispose();
-            error = e.Message;
-            return SqliteFiles.IsDamage(e) ? Outcome.Damaged : Outcome.Unusable;
-        }
         catch (Exception e)
         {
-            connection?.Dispose();
-            error = e.Message;
-            return Outcome.Unusable;
+            return SqliteFiles.OpenFailedOnDamage(e, connection, out error) ? Outcome.Damaged : Outcome.Unusable;
         }
     }
 

@@ -55,14 +55,7 @@ internal static class AnalyticsDbOpener
         return outcome == Outcome.Opened ? connection : null;
     }
 
-    internal static SqliteConnection Connect(string path, SqliteOpenMode mode) =>
-        new(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = mode,
-            Pooling = false, // a pooled handle would keep the file open after close, and block moving it aside
-            DefaultTimeout = 2,
-        }.ToString());
+    internal static SqliteConnection Connect(string path, SqliteOpenMode mode) => SqliteFiles.Connect(path, mode);
 
     private static Outcome TryOpenFile(string path, out SqliteConnection? result, out string error)
     {
@@ -95,17 +88,9 @@ internal static class AnalyticsDbOpener
             result = connection;
             return Outcome.Opened;
         }
-        catch (SqliteException e)
-        {
-            connection?.Dispose();
-            error = e.Message;
-            return SqliteFiles.IsDamage(e) ? Outcome.Damaged : Outcome.Unusable;
-        }
         catch (Exception e)
         {
-            connection?.Dispose();
-            error = e.Message;
-            return Outcome.Unusable;
+            return SqliteFiles.OpenFailedOnDamage(e, connection, out error) ? Outcome.Damaged : Outcome.Unusable;
         }
     }
 
