@@ -31,6 +31,10 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world) =>
         CameraMath.WorldToScreen(world, Transform.Position, Transform.Rotation, FieldOfView, Screen.Width, Screen.Height);
 
+    /// <summary>This camera's projection to the window as it stands now, for projecting many points in one frame.</summary>
+    public ScreenProjector ScreenProjector() =>
+        new(Transform.Position, Transform.Rotation, FieldOfView, Screen.Width, Screen.Height);
+
     /// <summary>Like <see cref="WorldToScreenPoint"/> with x and y in [0, 1] across the view.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world) =>
         CameraMath.WorldToViewport(world, Transform.Position, Transform.Rotation, FieldOfView, Aspect);

@@ -68,6 +68,7 @@ public sealed class ZombieEdgeMarkers : Component
         float left = edgeInset * k, right = w - edgeInset * k, bottom = bottomBand * k, top = h - topInset * k;
         var centre = new Vector2((left + right) * 0.5f, (bottom + top) * 0.5f);
         var from = gunner.Transform.Position;
+        var projector = camera.ScreenProjector();
 
         var list = pool.zombieList;
         for (int i = 0; i < list.Count; i++)
@@ -75,8 +76,8 @@ public sealed class ZombieEdgeMarkers : Component
             var z = list[i];
             if (z == null || z.IsDestroyed || !z.SceneObject.ActiveInHierarchy) continue;
             if (z.health != null && z.health.currentHealth <= 0) continue;
-            var world = z.Transform.Position + new Vector3(0f, aimHeight, 0f);
-            var p = camera.WorldToScreenPoint(world);
+            var feet = z.Transform.Position;
+            var p = projector.WorldToScreen(feet + new Vector3(0f, aimHeight, 0f));
             var s = new Vector2(p.X, p.Y);
             if (p.Z > 0f && s.X >= 0f && s.X <= w && s.Y >= 0f && s.Y <= h) continue;
             var dir = s - centre;
@@ -86,7 +87,7 @@ public sealed class ZombieEdgeMarkers : Component
             float angle = MathF.Atan2(dir.Y, dir.X);
             int slice = (int)MathF.Floor((angle + MathF.PI) / (2f * MathF.PI) * Slices + 0.5f) % Slices;
             _count[slice]++;
-            float d = Vector3.DistanceSquared(from, z.Transform.Position);
+            float d = Vector3.DistanceSquared(from, feet);
             if (d < _nearest[slice])
             {
                 _nearest[slice] = d;
