@@ -67,29 +67,45 @@ public sealed partial class PhysicsWorld
     {
         if (c.Owner != null) return;
         int slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slotEnd++;
-        if (slot >= _slots.Length)
-        {
-            Array.Resize(ref _slots, _slots.Length * 2);
-            Array.Resize(ref _stamps, _slots.Length);
-        }
+        if (slot >= _slots.Length) MakeRoom(slot + 1);
         _slots[slot] = c;
         c.Slot = slot;
         c.Owner = this;
         ColliderCount++;
-        if (ColliderCount > _reserved) Reserve(ColliderCount);
+        if (ColliderCount > _room) MakeRoom(ColliderCount);
         _hash.Update(slot, c.Shape.Bounds, HashMargin);
     }
 
-    private int _reserved;
+    // Colliders that exist (created, not destroyed), live or not: the room below is made for all of them.
+    private int _made;
+    private int _room;
 
-    // Colliders are mostly made while a scene is built (pools included): the contact lists and the free slots make
-    // room then for twice as many as exist, so a crowd coming into its triggers, or a pool switched off at once,
-    // grows nothing mid-play.
-    private void Reserve(int colliders)
+    // A collider is made while its scene is built (a pool's zombies and coins included), long before it may come on:
+    // the slots, the hash's entries, the free-slot stack and the contact lists make room then for every one that
+    // exists, so a wave or a revive switching hundreds on in one frame grows nothing mid-play.
+    internal void Made()
     {
-        _reserved = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(64, colliders * 2));
-        _contacts.Reserve(_reserved);
-        _freeSlots.EnsureCapacity(_reserved);
+        if (++_made > _room) MakeRoom(_made);
+    }
+
+    internal void Gone()
+    {
+        if (_made > 0) _made--;
+    }
+
+    // Room for a power of two at or above the count; a crowd's colliders can all touch a trigger or two, so the
+    // contact lists hold twice as many pairs.
+    private void MakeRoom(int colliders)
+    {
+        _room = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(64, colliders));
+        if (_slots.Length < _room)
+        {
+            Array.Resize(ref _slots, _room);
+            Array.Resize(ref _stamps, _room);
+        }
+        _hash.Reserve(_room);
+        _contacts.Reserve(_room * 2);
+        _freeSlots.EnsureCapacity(_room);
     }
 
     internal void Unregister(Collider c)

@@ -231,6 +231,39 @@ public sealed class TriggerContactTests : IDisposable
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void APoolSwitchedOnAtOnceIntoATriggerAllocatesNothing()
+    {
+        // A pool is built the way the game builds one: each member made active, then switched off. Only a few
+        // colliders are ever live while it is built; then a wave switches the whole pool on in one frame.
+        var wide = new SceneObject("wide zone");
+        wide.Transform.Position = new Vector3(0f, 0f, 40f);
+        wide.AddComponent(new BoxCollider { Size = new Vector3(60f, 2f, 30f), IsTrigger = true });
+        var pool = new List<SceneObject>();
+        for (int i = 0; i < 600; i++)
+        {
+            var z = new SceneObject("z" + i);
+            z.Transform.Position = new Vector3(-29f + (i % 30) * 2f, 0f, 30f + (i / 30));
+            z.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.6f });
+            z.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.5f), Center = new Vector3(0f, 0.5f, 0f) });
+            z.SetActive(false);
+            pool.Add(z);
+        }
+        _world.Step(Dt);
+        _world.Step(Dt);
+        Assert.Equal(3, _world.Physics.ColliderCount);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < pool.Count; i++) pool[i].SetActive(true);
+        _world.Step(Dt);
+        _world.Step(Dt);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1203, _world.Physics.ColliderCount);
+        Assert.Equal(1200, _world.Physics.ContactCount);
+        Assert.Equal(0, allocated);
+    }
 }
 
 internal sealed class RunOnce : Component
