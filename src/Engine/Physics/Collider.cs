@@ -100,15 +100,12 @@ public abstract class Collider : Component
 
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 
-    protected internal sealed override void OnCreate() => World.Current.Physics.Made();
-
     protected internal sealed override void OnEnable() => World.Current.Physics.Register(this);
 
     protected internal sealed override void OnDisable() => Owner?.Unregister(this);
 
-    protected internal sealed override void OnDestroyed()
-    {
-        Owner?.Unregister(this);
-        World.Current.Physics.Gone();
-    }
+    protected internal sealed override void OnDestroyed() => Owner?.Unregister(this);
+
+    /// <summary>Counted among the colliders its world makes room for (from being added to an object until destroyed).</summary>
+    internal bool Counted;
 }

@@ -72,39 +72,59 @@ public sealed partial class PhysicsWorld
         c.Slot = slot;
         c.Owner = this;
         ColliderCount++;
-        if (ColliderCount > _room) MakeRoom(ColliderCount);
+        if (ColliderCount > _room) MakeRoom(ColliderCount * 2);
         _hash.Update(slot, c.Shape.Bounds, HashMargin);
     }
 
-    // Colliders that exist (created, not destroyed), live or not: the room below is made for all of them.
+    // Colliders that exist (added to an object, not destroyed), live or not, their object on or off: the room below
+    // is made for all of them.
     private int _made;
     private int _room;
 
-    // A collider is made while its scene is built (a pool's zombies and coins included), long before it may come on:
-    // the slots, the hash's entries, the free-slot stack and the contact lists make room then for every one that
-    // exists, so a wave or a revive switching hundreds on in one frame grows nothing mid-play.
-    internal void Made()
+    /// <summary>How many colliders the lists have room for.</summary>
+    internal int Room => _room;
+
+    // A scene's first frames, while its pools fill: the room made then is for twice what it has made.
+    private const int SettleFrames = 120;
+
+    // A collider is made while its scene is built (a pool's zombies and coins, the rooms still closed), long before
+    // it may come on: the slots, the hash's entries, the free-slot stack and the contact lists make room then for
+    // every one that exists and half as many again, so a wave or a revive switching hundreds on in one frame, or a
+    // room opening, grows nothing.
+    internal void Made(Collider c)
     {
-        if (++_made > _room) MakeRoom(_made);
+        if (c.Counted) return;
+        c.Counted = true;
+        _made++;
+        if (Headroom.For(_made, _room) != _room) MakeRoom(_made + _made / 2);
     }
 
-    internal void Gone()
+    internal void Gone(Collider c)
     {
+        if (!c.Counted) return;
+        c.Counted = false;
         if (_made > 0) _made--;
     }
 
-    // Room for a power of two at or above the count; a crowd's colliders can all touch a trigger or two, so the
-    // contact lists hold twice as many pairs.
+    // Once a scene has settled its colliders, what play makes later (a bought trap, a gun first shown) must not find
+    // the lists at their edge: they get room for as many again while the scene's first frames run.
+    private void Settle()
+    {
+        if (_made * 2 > _room && _world.Clock.FrameCount - _world.Scenes.LastLoadFrame <= SettleFrames) MakeRoom(_made * 2);
+    }
+
+    // Room for a power of two at or above the count. Each collider can touch a trigger or two, and a whole crowd can
+    // enter or leave at once.
     private void MakeRoom(int colliders)
     {
-        _room = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(64, colliders));
+        _room = Math.Max(_room, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(64, colliders)));
         if (_slots.Length < _room)
         {
             Array.Resize(ref _slots, _room);
             Array.Resize(ref _stamps, _room);
         }
         _hash.Reserve(_room);
-        _contacts.Reserve(_room * 2);
+        _contacts.Reserve(_room);
         _freeSlots.EnsureCapacity(_room);
     }
 
@@ -154,6 +174,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Finds the trigger pairs that touch now and sends entered / left events for the changes.</summary>
     internal void Step()
     {
+        Settle();
         SyncTransforms();
         _contacts.BeginStep();
         for (int i = 0; i < _slotEnd; i++)
