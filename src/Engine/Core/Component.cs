@@ -22,6 +22,7 @@ public abstract class Component
     internal bool Live;            // OnEnable ran and OnDisable has not yet
     internal bool QueuedForStart;
     internal bool CountedUnstarted;
+    internal bool CountedMade;
     internal bool InUpdateList, InLateUpdateList;
     /// <summary>Kept by the routine runner: how many routines this component hosts.</summary>
     internal int HostedRoutines;

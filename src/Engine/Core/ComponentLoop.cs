@@ -14,12 +14,15 @@ internal sealed class ComponentLoop
 
     public int UpdateCount => _update.Count;
 
-    // Components that exist (created, not destroyed) by the lists they may join, so the lists are long enough when a
-    // pool's worth of them comes on in one frame: the room is made while they are built, not while they play.
+    // Components that exist (added to an object, not destroyed, on or off) by the lists they may join, so the lists
+    // are long enough when a pool's worth of them comes on in one frame or a closed room opens: the room is made while
+    // they are built, not while they play.
     private int _madeUpdating, _madeLate, _madeUnstarted;
 
     public void Made(Component c)
     {
+        if (c.CountedMade) return;
+        c.CountedMade = true;
         var info = c.TypeInfo;
         if (info.HasUpdate) _update.EnsureCapacity(++_madeUpdating);
         if (info.HasLateUpdate) _late.EnsureCapacity(++_madeLate);
@@ -34,6 +37,8 @@ internal sealed class ComponentLoop
 
     public void Gone(Component c)
     {
+        if (!c.CountedMade) return;
+        c.CountedMade = false;
         var info = c.TypeInfo;
         if (info.HasUpdate && _madeUpdating > 0) _madeUpdating--;
         if (info.HasLateUpdate && _madeLate > 0) _madeLate--;

@@ -47,9 +47,10 @@ internal static class Lifecycle
         Deactivate(c);
         c.IsDestroyed = true;
         if (c is Physics.Body) Transform.HierarchyVersion++;
+        else if (c is Physics.Collider collider) World.Current.Physics.Gone(collider);
+        World.Current.Loop.Gone(c);
         if (c.Created)
         {
-            World.Current.Loop.Gone(c);
             Guard(c, "OnDestroyed", static x => x.OnDestroyed());
         }
         Guard(c, "ReleaseKept", static x => x.ReleaseKept());

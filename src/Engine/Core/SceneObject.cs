@@ -64,6 +64,8 @@ public sealed class SceneObject
         component.SceneObject = this;
         _components.Add(component);
         if (component is Physics.Body) Transform.HierarchyVersion++;
+        else if (component is Physics.Collider collider) World.Current.Physics.Made(collider);
+        World.Current.Loop.Made(component);
         if (ActiveInHierarchy) Lifecycle.Activate(component);
         return component;
     }

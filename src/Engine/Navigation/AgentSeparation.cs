@@ -163,6 +163,12 @@ internal sealed class AgentSeparation
     /// <summary>Agent i joined an arrived crowd during the pass.</summary>
     public void Arrived(int i, bool arrivedWithPath) => _arrived[_slotOf[i]] = arrivedWithPath;
 
+    /// <summary>Makes room for <paramref name="agents"/> agents.</summary>
+    public void Reserve(int agents)
+    {
+        if (_slotOf.Length < agents) Grow(agents);
+    }
+
     private void Grow(int size)
     {
         _slotOf = new int[size];

@@ -88,6 +88,10 @@ public sealed partial class NavAgent : Component
         return found;
     }
 
+    protected internal override void OnCreate() => World.Current.Navigation.AgentMade();
+
+    protected internal override void OnDestroyed() => World.Current.Navigation.AgentGone();
+
     protected internal override void OnEnable()
     {
         _last = Transform.Position;

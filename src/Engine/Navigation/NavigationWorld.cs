@@ -73,6 +73,22 @@ public sealed class NavigationWorld
 
     internal void RemoveSurface(NavigationSurface s) => _surfaces.Remove(s);
 
+    // Agents that exist (created, not destroyed), on or off: the agent list and the crowd's arrays have room for all
+    // of them, made while they are built, so a wave switching a pool of zombies on grows nothing.
+    private int _madeAgents;
+
+    internal void AgentMade()
+    {
+        _madeAgents++;
+        Headroom.Ensure(_agents, _madeAgents);
+        _separation.Reserve(_agents.Capacity);
+    }
+
+    internal void AgentGone()
+    {
+        if (_madeAgents > 0) _madeAgents--;
+    }
+
     internal void AddAgent(NavAgent a)
     {
         if (a.ListIndex >= 0) return;

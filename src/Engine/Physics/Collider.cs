@@ -105,4 +105,7 @@ public abstract class Collider : Component
     protected internal sealed override void OnDisable() => Owner?.Unregister(this);
 
     protected internal sealed override void OnDestroyed() => Owner?.Unregister(this);
+
+    /// <summary>Counted among the colliders its world makes room for (from being added to an object until destroyed).</summary>
+    internal bool Counted;
 }

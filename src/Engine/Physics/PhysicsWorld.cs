@@ -67,29 +67,65 @@ public sealed partial class PhysicsWorld
     {
         if (c.Owner != null) return;
         int slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slotEnd++;
-        if (slot >= _slots.Length)
-        {
-            Array.Resize(ref _slots, _slots.Length * 2);
-            Array.Resize(ref _stamps, _slots.Length);
-        }
+        if (slot >= _slots.Length) MakeRoom(slot + 1);
         _slots[slot] = c;
         c.Slot = slot;
         c.Owner = this;
         ColliderCount++;
-        if (ColliderCount > _reserved) Reserve(ColliderCount);
+        if (ColliderCount > _room) MakeRoom(ColliderCount * 2);
         _hash.Update(slot, c.Shape.Bounds, HashMargin);
     }
 
-    private int _reserved;
+    // Colliders that exist (added to an object, not destroyed), live or not, their object on or off: the room below
+    // is made for all of them.
+    private int _made;
+    private int _room;
 
-    // Colliders are mostly made while a scene is built (pools included): the contact lists and the free slots make
-    // room then for twice as many as exist, so a crowd coming into its triggers, or a pool switched off at once,
-    // grows nothing mid-play.
-    private void Reserve(int colliders)
+    /// <summary>How many colliders the lists have room for.</summary>
+    internal int Room => _room;
+
+    // A scene's first frames, while its pools fill: the room made then is for twice what it has made.
+    private const int SettleFrames = 120;
+
+    // A collider is made while its scene is built (a pool's zombies and coins, the rooms still closed), long before
+    // it may come on: the slots, the hash's entries, the free-slot stack and the contact lists make room then for
+    // every one that exists and half as many again, so a wave or a revive switching hundreds on in one frame, or a
+    // room opening, grows nothing.
+    internal void Made(Collider c)
     {
-        _reserved = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(64, colliders * 2));
-        _contacts.Reserve(_reserved);
-        _freeSlots.EnsureCapacity(_reserved);
+        if (c.Counted) return;
+        c.Counted = true;
+        _made++;
+        if (Headroom.For(_made, _room) != _room) MakeRoom(_made + _made / 2);
+    }
+
+    internal void Gone(Collider c)
+    {
+        if (!c.Counted) return;
+        c.Counted = false;
+        if (_made > 0) _made--;
+    }
+
+    // Once a scene has settled its colliders, what play makes later (a bought trap, a gun first shown) must not find
+    // the lists at their edge: they get room for as many again while the scene's first frames run.
+    private void Settle()
+    {
+        if (_made * 2 > _room && _world.Clock.FrameCount - _world.Scenes.LastLoadFrame <= SettleFrames) MakeRoom(_made * 2);
+    }
+
+    // Room for a power of two at or above the count. Each collider can touch a trigger or two, and a whole crowd can
+    // enter or leave at once.
+    private void MakeRoom(int colliders)
+    {
+        _room = Math.Max(_room, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(64, colliders)));
+        if (_slots.Length < _room)
+        {
+            Array.Resize(ref _slots, _room);
+            Array.Resize(ref _stamps, _room);
+        }
+        _hash.Reserve(_room);
+        _contacts.Reserve(_room);
+        _freeSlots.EnsureCapacity(_room);
     }
 
     internal void Unregister(Collider c)
@@ -138,6 +174,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Finds the trigger pairs that touch now and sends entered / left events for the changes.</summary>
     internal void Step()
     {
+        Settle();
         SyncTransforms();
         _contacts.BeginStep();
         for (int i = 0; i < _slotEnd; i++)

@@ -104,6 +104,12 @@ internal sealed class SpatialHash
     /// made instead of making them mid-play. A rectangle of more than a few thousand cells (something far off) is
     /// left to make its cells as they are entered.
     /// </summary>
+    /// <summary>Makes room for entries up to slot <paramref name="slots"/> - 1.</summary>
+    public void Reserve(int slots)
+    {
+        if (_entries.Length < slots) Array.Resize(ref _entries, slots);
+    }
+
     public void FillExtent()
     {
         if (!_extentGrew || !HasCells) return;

@@ -8,7 +8,8 @@ namespace Zarnock.Engine.Routines;
 /// later steps run when their wait is over: in <see cref="ResumeFrame"/> (next frame, game or real seconds,
 /// another routine) or in <see cref="ResumeEndOfFrame"/>. Every running routine sits in one list in start
 /// order; ended ones are flagged and swept after each pass (never during one, nor while
-/// <see cref="StopAll"/> walks the list), so resuming allocates nothing.
+/// <see cref="StopAll"/> walks the list), so resuming allocates nothing. What a swept routine ran on goes back to a
+/// free list that later starts take from, so starting one makes nothing but its caller's step list.
 /// </summary>
 public sealed class RoutineRunner
 {
@@ -17,7 +18,11 @@ public sealed class RoutineRunner
 
     private readonly GameClock _clock;
     private readonly Func<bool>? _inFrame;
-    private readonly List<Routine> _running = new();
+    // Room made with the runner for the routines a scene keeps going at once (its waves, payments, ads).
+    private const int InitialRoom = 64;
+
+    private readonly List<RoutineState> _running = new(InitialRoom * 2);
+    private readonly Stack<RoutineState> _free = new(InitialRoom * 2);
     private int _ended;
     private bool _inPass;
     private bool _inEndOfFrame;
@@ -30,6 +35,7 @@ public sealed class RoutineRunner
     {
         _clock = clock;
         _inFrame = inFrame;
+        for (int i = 0; i < InitialRoom; i++) _free.Push(new RoutineState(this));
     }
 
     /// <summary>Routines that have not ended.</summary>
@@ -40,18 +46,32 @@ public sealed class RoutineRunner
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(steps);
-        var routine = new Routine(this, host, steps);
+        return Start(host, steps, out _);
+    }
+
+    private Routine Start(Component host, IEnumerator steps, out RoutineState? state)
+    {
+        state = null;
         if (host.IsDestroyed || host.SceneObject is not { ActiveInHierarchy: true })
         {
             Log.Warning($"Routine not started: '{host.SceneObject?.Name}' ({host.GetType().Name}) is inactive or destroyed.");
-            routine.Steps = null;
-            return routine;
+            return new Routine(null, host);
         }
-        routine.IsRunning = true;
+        var r = _free.Count > 0 ? _free.Pop() : new RoutineState(this);
+        r.Generation++;
+        r.Host = host;
+        r.Steps = steps;
+        r.Kind = RoutineWaitKind.None;
+        r.WakeFrame = 0;
+        r.WakeTime = 0;
+        r.IsRunning = true;
         host.HostedRoutines++;
-        _running.Add(routine);
-        Step(routine);
-        return routine;
+        _running.Add(r);
+        // The handle is made before the first step, which may already end the routine.
+        var handle = new Routine(r, host);
+        state = r;
+        Step(r);
+        return handle;
     }
 
     /// <summary>Ends every routine hosted on <paramref name="host"/>.</summary>
@@ -64,7 +84,7 @@ public sealed class RoutineRunner
         }
     }
 
-    internal void Stop(Routine routine) => End(routine, finishedItself: false);
+    internal void Stop(RoutineState routine) => End(routine, finishedItself: false);
 
     internal void ResumeFrame()
     {
@@ -119,7 +139,7 @@ public sealed class RoutineRunner
         }
     }
 
-    private void Step(Routine r)
+    private void Step(RoutineState r)
     {
         var steps = r.Steps!;
         while (r.IsRunning)
@@ -153,7 +173,7 @@ public sealed class RoutineRunner
     }
 
     /// <summary>Sets up the wait a routine yielded; false when there is nothing to wait for and it goes straight on.</summary>
-    private bool Wait(Routine r, object? yielded)
+    private bool Wait(RoutineState r, object? yielded)
     {
         var clock = _clock;
         int next = clock.FrameCount + 1;
@@ -177,8 +197,8 @@ public sealed class RoutineRunner
                 r.Kind = RoutineWaitKind.EndOfFrame;
                 r.WakeFrame = _inFrame?.Invoke() == true && !_inEndOfFrame ? clock.FrameCount : next;
                 return true;
-            case Routine other:
-                if (!other.IsRunning) return false;
+            case Routine handle:
+                if (handle.Running is not { } other) return false;
                 if (ReferenceEquals(other, r))
                 {
                     Log.Error($"A routine on '{r.Host.SceneObject?.Name}' yielded itself; it goes on instead of waiting forever.");
@@ -187,9 +207,9 @@ public sealed class RoutineRunner
                 AwaitRoutine(r, other);
                 return true;
             case IEnumerator nested:
-                var child = Start(r.Host, nested);
+                Start(r.Host, nested, out var child);
                 if (!r.IsRunning) return true;        // the child's first step stopped this routine
-                if (!child.IsRunning) return false;
+                if (child is not { IsRunning: true }) return false;
                 r.OwnedChild = child;
                 AwaitRoutine(r, child);
                 return true;
@@ -201,14 +221,14 @@ public sealed class RoutineRunner
         }
     }
 
-    private static void AwaitRoutine(Routine r, Routine other)
+    private static void AwaitRoutine(RoutineState r, RoutineState other)
     {
         r.Kind = RoutineWaitKind.Routine;
         r.Awaited = other;
         other.AddWaiter(r);
     }
 
-    private void End(Routine r, bool finishedItself)
+    private void End(RoutineState r, bool finishedItself)
     {
         if (!r.IsRunning) return;
         r.IsRunning = false;
@@ -227,7 +247,7 @@ public sealed class RoutineRunner
     /// A routine that finished its own steps lets its waiters go on at once, in the same pass (a parent continues in
     /// the frame its nested routine ends). One stopped from outside makes them due at the next routine pass.
     /// </summary>
-    private void WakeWaiters(Routine ended, bool now)
+    private void WakeWaiters(RoutineState ended, bool now)
     {
         var first = ended.FirstWaiter;
         ended.FirstWaiter = null;
@@ -238,7 +258,7 @@ public sealed class RoutineRunner
         more.Clear();
     }
 
-    private void Wake(Routine waiter, Routine ended, bool now)
+    private void Wake(RoutineState waiter, RoutineState ended, bool now)
     {
         if (!waiter.IsRunning || !ReferenceEquals(waiter.Awaited, ended)) return;
         waiter.Awaited = null;
@@ -252,13 +272,26 @@ public sealed class RoutineRunner
         waiter.WakeFrame = _clock.FrameCount;
     }
 
-    private static void DisposeSteps(Routine r)
+    private static void DisposeSteps(RoutineState r)
     {
         var steps = r.Steps;
         r.Steps = null;
         if (steps is not IDisposable disposable) return;
         try { disposable.Dispose(); }
         catch (Exception e) { Log.Exception(e, $"Ending a routine on '{r.Host.SceneObject?.Name}'"); }
+    }
+
+    // An ended routine holds nothing of its host's any more, and goes back for a later start.
+    private void Recycle(RoutineState r)
+    {
+        r.Steps = null;
+        r.Host = null!;
+        r.Awaited = null;
+        r.OwnedChild = null;
+        r.FirstWaiter = null;
+        r.MoreWaiters?.Clear();
+        r.Kind = RoutineWaitKind.None;
+        _free.Push(r);
     }
 
     private void Sweep()
@@ -269,6 +302,7 @@ public sealed class RoutineRunner
         {
             var r = _running[read];
             if (r.IsRunning) _running[write++] = r;
+            else Recycle(r);
         }
         _running.RemoveRange(write, _running.Count - write);
         _ended = 0;

@@ -16,7 +16,8 @@ namespace Zarnock.Game.Enemies;
 /// The map's wave spawner. A level is one row of the wave table: one timed routine per zombie kind spawns its
 /// zombies one at a time, <see cref="interval"/> apart, in front of random open barriers. The level ends when every
 /// planned spawn is done and no zombie is active (after a revive: when none is active). A spawn the pools cannot
-/// serve is skipped and counted as done, so the level still ends.
+/// serve is skipped and counted as done, so the level still ends. The routines' steps, the list of spawned zombies
+/// and the waits are made with the map, for the largest wave of the table, so a level's start makes nothing.
 /// </summary>
 public class ZombiePool : Component
 {
@@ -41,7 +42,11 @@ public class ZombiePool : Component
     private readonly CallBackObserver _onPlayerDeath;
     private readonly CallBackObserver _onPlayerRevive;
     private readonly List<Routine> _routines = new();
+    private KindSpawn[] _kinds = Array.Empty<KindSpawn>();
     private bool _levelRunning;
+
+    // The interval of the first levels, used when the counter is 1.
+    private const float FirstLevelInterval = 0.5f;
 
     public ZombiePool()
     {
@@ -55,6 +60,35 @@ public class ZombiePool : Component
         var bus = Observer.Instance;
         Keep(bus.AddObserver(EventID.Dead, _onPlayerDeath));
         Keep(bus.AddObserver(EventID.Revive, _onPlayerRevive));
+        MakeRoomForWaves();
+    }
+
+    /// <summary>Room for the table's largest wave and most zombie kinds, and the waits the spawns yield.</summary>
+    public void MakeRoomForWaves()
+    {
+        var table = Table;
+        int kinds = 0, most = 0;
+        for (int i = 0; i < table.Count; i++)
+        {
+            kinds = Math.Max(kinds, table[i].zombieType.Count);
+            most = Math.Max(most, table[i].Total);
+        }
+        if (zombieList.Capacity < most) zombieList.Capacity = most;
+        if (_routines.Capacity < kinds) _routines.Capacity = kinds;
+        KindsFor(kinds);
+        Utilities.GetWfs(interval);
+        Utilities.GetWfs(FirstLevelInterval);
+    }
+
+    private KindSpawn[] KindsFor(int kinds)
+    {
+        if (_kinds.Length < kinds)
+        {
+            int had = _kinds.Length;
+            Array.Resize(ref _kinds, kinds);
+            for (int i = had; i < kinds; i++) _kinds[i] = new KindSpawn(this, i);
+        }
+        return _kinds;
     }
 
     private List<ZombieSpawnAmount> Table => spawnTable ?? GameDatabase.Instance?.zombieSpawnAmount ?? EmptyTable;
@@ -63,7 +97,7 @@ public class ZombiePool : Component
     /// <summary>Starts the level's waves; the game mode calls it when play begins.</summary>
     public virtual void StartSpawn()
     {
-        if (PlayerSave.CurrentGameLevel == 1) interval = 0.5f;
+        if (PlayerSave.CurrentGameLevel == 1) interval = FirstLevelInterval;
         GetWaveNumber();
         TotalZombieTypeInWave();
         zombieList.Clear();
@@ -79,8 +113,9 @@ public class ZombiePool : Component
         if (waveNumber < table.Count)
         {
             var row = table[waveNumber].zombieType;
+            var kinds = KindsFor(row.Count);
             for (int id = 0; id < row.Count; id++)
-                if (row[id] > 0) _routines.Add(StartRoutine(DelaySpawn(id)));
+                if (row[id] > 0) _routines.Add(StartRoutine(kinds[id].Begin()));
         }
         Observer.Instance.Notify(EventID.StartGameLevel);
     }
@@ -109,15 +144,52 @@ public class ZombiePool : Component
         return totalZombieInWave;
     }
 
-    public IEnumerator DelaySpawn(int ID)
+    /// <summary>The steps that spawn the level's zombies of kind <paramref name="ID"/>, one per <see cref="interval"/>.</summary>
+    public IEnumerator DelaySpawn(int ID) => KindsFor(ID + 1)[ID].Begin();
+
+    /// <summary>
+    /// One kind's spawns as steps made once and begun again each level (the spawner stops the last level's before):
+    /// the first step reads the count and spawns, each later one spawns the next, a wait of the interval between.
+    /// </summary>
+    private sealed class KindSpawn : IEnumerator
     {
-        int count = Table[waveNumber].zombieType[ID];
-        var wait = Utilities.GetWfs(interval);
-        for (int i = 0; i < count; i++)
+        private readonly ZombiePool _pool;
+        private readonly int _id;
+        private bool _begun;
+        private int _count, _spawned;
+        private GameTimeWait? _wait;
+
+        public KindSpawn(ZombiePool pool, int id)
         {
-            SpawnZombie(ID);
-            yield return wait;
+            _pool = pool;
+            _id = id;
         }
+
+        public IEnumerator Begin()
+        {
+            _begun = false;
+            _wait = null;
+            return this;
+        }
+
+        public object? Current => _wait;
+
+        public bool MoveNext()
+        {
+            if (!_begun)
+            {
+                _begun = true;
+                _count = _pool.Table[_pool.waveNumber].zombieType[_id];
+                _wait = Utilities.GetWfs(_pool.interval);
+                _spawned = 0;
+            }
+            else _spawned++;
+            if (_spawned >= _count) return false;
+            _pool.SpawnZombie(_id);
+            return true;
+        }
+
+        public void Reset() => Begin();
     }
 
     /// <summary>One zombie of kind <paramref name="ID"/> in front of a random open barrier; skipped when the pool or the barriers cannot serve it.</summary>

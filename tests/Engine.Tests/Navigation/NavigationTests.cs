@@ -262,6 +262,32 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void APoolOfAgentsSwitchedOnAtOnceAllocatesNothing()
+    {
+        // Made active and switched off one by one, as a pool is built; then a wave switches them all on.
+        var pool = new List<NavAgent>();
+        for (int i = 0; i < 150; i++)
+        {
+            var a = Agent(new Vector3(-9f + (i % 15) * 1.2f, 0f, -9f + (i / 15) * 0.8f), "z" + i);
+            a.SceneObject.SetActive(false);
+            pool.Add(a);
+        }
+        Run(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var a in pool)
+        {
+            a.SceneObject.SetActive(true);
+            a.SetDestination(new Vector3(0f, 0f, 8f));
+        }
+        Run(3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(150, _world.Navigation.AgentCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void SampleAndWalkableQueriesSeeTheBakedGrid()
     {
         Wall(-2f, 2f, -2f, 2f);

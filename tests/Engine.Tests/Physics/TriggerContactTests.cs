@@ -231,6 +231,64 @@ public sealed class TriggerContactTests : IDisposable
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APoolOrAClosedRoomSwitchedOnAtOnceIntoATriggerAllocatesNothing(bool closedRoom)
+    {
+        // A pool is built the way the game builds one: each member made active, then switched off, so only a few
+        // colliders are ever live while it is built. A closed room's parts are never active before it opens. Then a
+        // wave switches the whole pool on in one frame, or the room opens.
+        var wide = new SceneObject("wide zone");
+        wide.Transform.Position = new Vector3(0f, 0f, 40f);
+        wide.AddComponent(new BoxCollider { Size = new Vector3(60f, 2f, 30f), IsTrigger = true });
+        var room = new SceneObject("room");
+        room.SetActive(false);
+        var pool = new List<SceneObject>();
+        for (int i = 0; i < 600; i++)
+        {
+            var z = new SceneObject("z" + i, closedRoom ? room.Transform : null);
+            z.Transform.Position = new Vector3(-29f + (i % 30) * 2f, 0f, 30f + (i / 30));
+            z.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.6f });
+            z.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.5f), Center = new Vector3(0f, 0.5f, 0f) });
+            if (!closedRoom) z.SetActive(false);
+            pool.Add(z);
+        }
+        _world.Step(Dt);
+        _world.Step(Dt);
+        Assert.Equal(3, _world.Physics.ColliderCount);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        if (closedRoom) room.SetActive(true);
+        else
+            for (int i = 0; i < pool.Count; i++) pool[i].SetActive(true);
+        _world.Step(Dt);
+        _world.Step(Dt);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1203, _world.Physics.ColliderCount);
+        Assert.Equal(1200, _world.Physics.ContactCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void CollidersMadeLaterInPlayFindRoomMadeWhileTheSceneSettled()
+    {
+        // The scene's colliders stop right at the edge of the room made for them as they were built.
+        for (int i = 0; i < 168; i++) new SceneObject("part" + i).AddComponent(new BoxCollider());
+        int built = _world.Physics.Room;
+        Assert.True(built >= 171, $"room for {built}");
+        for (int i = 0; i < 130; i++) _world.Step(Dt);
+
+        // Later, play makes a few more (a bought trap, a gun shown for the first time).
+        int room = _world.Physics.Room;
+        for (int i = 0; i < 40; i++) new SceneObject("later" + i).AddComponent(new SphereCollider());
+        _world.Step(Dt);
+
+        Assert.True(room > built, "the room grew while the scene settled");
+        Assert.Equal(room, _world.Physics.Room);
+    }
 }
 
 internal sealed class RunOnce : Component

@@ -219,6 +219,75 @@ public sealed class RoutineTests : WorldFixture
         Assert.Equal(0, _world.Routines.Count);
     }
 
+    /// <summary>Steps made once and run again and again: waits a few frames each time it is started.</summary>
+    private sealed class ReusedSteps : IEnumerator
+    {
+        private int _left;
+        public int Runs;
+        public IEnumerator Again(int frames)
+        {
+            _left = frames;
+            return this;
+        }
+        public object? Current => null;
+        public bool MoveNext()
+        {
+            if (_left-- > 0) return true;
+            Runs++;
+            return false;
+        }
+        public void Reset() { }
+    }
+
+    [Fact]
+    public void StartingARoutineOnStepsMadeOnceAllocatesNothingOnceWarm()
+    {
+        var steps = Enumerable.Range(0, 40).Select(_ => new ReusedSteps()).ToArray();
+        var quiet = new SceneObject("quiet").AddComponent(new Quiet());
+        _host.SceneObject.SetActive(false);
+        void StartAll()
+        {
+            for (int i = 0; i < steps.Length; i++) quiet.StartRoutine(steps[i].Again(3));
+        }
+        StartAll();
+        Step(5);
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 20; round++)
+        {
+            StartAll();
+            Step(5);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.All(steps, s => Assert.Equal(21, s.Runs));
+        Assert.Equal(0, _world.Routines.Count);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void AHandleKeptAfterItsRoutineEndedLeavesTheRoutinesStartedSinceAlone()
+    {
+        var ended = _host.StartRoutine(Frames(1, "first"));
+        Step(2);
+        Assert.False(ended.IsRunning);
+
+        // Started after the first one ended and was swept: it may run on what the first one ran on.
+        var cleanup = new List<string>();
+        var later = _host.StartRoutine(Forever(cleanup));
+        ended.Stop();
+        _host.StopRoutine(ended);
+        Step(2);
+
+        Assert.False(ended.IsRunning);
+        Assert.True(later.IsRunning);
+        Assert.NotEqual(ended, later);
+        Assert.Equal(3, _events.Count(e => e.StartsWith("tick")));
+        later.Stop();
+        Assert.False(later.IsRunning);
+        Assert.Equal(new[] { "finally" }, cleanup);
+    }
+
     [Fact]
     public void ARoutineStartedOnAnInactiveHostWarnsAndDoesNotRun()
     {

@@ -129,6 +129,40 @@ public sealed class WaveTests : EnemyFixture
         Assert.Equal(1, _ends);
     }
 
+    [Fact]
+    public void ALevelsWavesStartAndSpawnWithoutAllocatingOnceTheSpawnerIsBuilt()
+    {
+        Kinds(amount: 12, kinds: 2);
+        var pool = new SceneObject("Spawner of the table").AddComponent(new ZombiePool
+        {
+            interval = 0.2f,
+            spawnPoints = _pool.spawnPoints,
+            spawnTable = Table(new[] { 1, 0 }, new[] { 3, 4 }, new[] { 9, 7 }),
+        });
+        void PlayLevel(int level)
+        {
+            PlayerSave.CurrentGameLevel = level;
+            pool.StartSpawn();
+            Step(2.5f);
+            foreach (var z in pool.zombieList) z.health!.SetDeath();
+            Step(ZombieBuilder.DeathDelay + 0.1f);
+        }
+        PlayLevel(0);
+        PlayLevel(1);
+        Assert.Equal(2, _ends);
+
+        // The third level's wave is the largest yet: more routines, zombies never switched on before, a longer list.
+        PlayerSave.CurrentGameLevel = 2;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        pool.StartSpawn();
+        Step(5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.Equal(16, pool.zombieList.Count);
+        Assert.Equal(0, pool.SkippedSpawns);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
