@@ -95,7 +95,7 @@ public class Advertisements : Singleton<Advertisements>
     }
 
     // "... loaded from <provider>" lines, made once for the provider they name.
-    private (object? Advertiser, string Line) _interstitialLine, _rewardedLine;
+    private (object? Advertiser, string Line) _interstitialLine, _rewardedLine, _bannerLine;
 
     private string AdvertiserLine(ref (object? Advertiser, string Line) cached, string prefix)
     {
@@ -156,7 +156,7 @@ public class Advertisements : Singleton<Advertisements>
             Log.Error("No Banners Available");
             return;
         }
-        Log.Info("Banner loaded from " + selectedAdvertiser);
+        Log.Info(AdvertiserLine(ref _bannerLine, "Banner loaded from "));
         selectedAdvertiser.ShowBanner(position, bannerType, _bannerResult ??= BannerDisplayedResult);
     }
 

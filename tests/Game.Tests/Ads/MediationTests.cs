@@ -87,11 +87,6 @@ public sealed class MediationTests : IDisposable
         Assert.Contains("Ads: reported show_interstitial_ads has_ads=Yes placement=Start_Level", Lines);
     }
 
-    private sealed class QuietSink : ILogSink
-    {
-        public void Write(LogLevel level, string message) { }
-    }
-
     [Fact]
     public void AnInterstitialsPreRollAndContinuationAllocateNothingOnceWarm()
     {
@@ -115,7 +110,7 @@ public sealed class MediationTests : IDisposable
             return (request, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Cycle();
-        Log.SetSinks(new QuietSink());
+        Log.SetSinks(new Zarnock.Game.Tests.Services.QuietLogSink());
         var second = Cycle();
         Log.SetSinks(_log);
         RemoteConfigManager.interstitialCappingTime = capping;
