@@ -173,6 +173,16 @@ public sealed class LogLine
         return this;
     }
 
+    /// <summary>A value in the given format with the invariant culture (a time, say), as its <c>ToString(format, invariant)</c> writes it.</summary>
+    public LogLine Add<T>(T value, string? format) where T : ISpanFormattable
+    {
+        int room = 64;
+        int n;
+        while (!value.TryFormat(Room(room), out n, format, System.Globalization.CultureInfo.InvariantCulture)) room *= 2;
+        _length += n;
+        return this;
+    }
+
     /// <summary>"True" or "False", as a bool's <c>ToString()</c> writes it.</summary>
     public LogLine Add(bool value) => Add(value ? bool.TrueString : bool.FalseString);
 

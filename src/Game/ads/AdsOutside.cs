@@ -61,6 +61,12 @@ internal static class AdsOutside
 
     public static void ShowLoading() => LoadingAdsCanvas.Instance?.ShowLoading();
 
+    /// <summary>Builds the loading overlay with the advertising, so the first interstitial does not build it mid-play.</summary>
+    public static void PrepareOverlays()
+    {
+        if (DialogResources.Has(OverlayPaths.LOADING_ADS)) LoadingAdsCanvas.Instance?.Setup();
+    }
+
     public static void HideLoading()
     {
         if (LoadingAdsCanvas.IsExist) LoadingAdsCanvas.Instance!.HideLoading();
