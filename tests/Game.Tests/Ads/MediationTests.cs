@@ -190,16 +190,18 @@ public sealed class MediationTests : IDisposable
             if (showFails)
             {
                 _ads.ShowInterstitial(next, "End_Level", true, true);
-                Run(3f);
+                Run(3.5f); // the refusal, then the retry and its load
             }
             else Run(6f); // three failed loads and their retries
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Stretch();
-        Log.SetSinks(new Zarnock.Game.Tests.Services.QuietLogSink());
+        var quiet = new Zarnock.Game.Tests.Services.QuietLogSink { Watch = showFails ? "Interstitial Failed To Show" : "Interstitial Failed To Load" };
+        Log.SetSinks(quiet);
         long second = Stretch();
         Log.SetSinks(_log);
         RemoteConfigManager.interstitialCappingTime = capping;
+        Assert.Equal(showFails ? 1 : 3, quiet.Seen);
         Assert.Equal(0L, second);
         Assert.Equal(showFails ? 2 : 0, continued);
         Assert.Equal(1f, Time.TimeScale);
