@@ -90,6 +90,14 @@ public static class Log
 
 public sealed class ConsoleLogSink : ILogSink
 {
+    // Both writers are made with the sink: the console makes each on first use, and the first warning of a run
+    // would otherwise build the error writer in the middle of play.
+    public ConsoleLogSink()
+    {
+        _ = Console.Out;
+        _ = Console.Error;
+    }
+
     public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         var writer = level == LogLevel.Information ? Console.Out : Console.Error;
