@@ -26,8 +26,8 @@ public sealed class RemoteConfigManager
     /// <summary>Seconds between two interstitials.</summary>
     public static int interstitialCappingTime;
     public static int interstitialStartLevel = 2;
-    /// <summary>The level counters at which the rating prompt is offered.</summary>
-    public static List<int> levelRateGamePopUp = new();
+    /// <summary>The level counters at which the rating prompt is offered (room for the usual lists from the start, so a fetch landing mid-play does not grow it).</summary>
+    public static List<int> levelRateGamePopUp = new(32);
 
     private Action? mFetchSuccessCallback;
     private bool callbackDone;
