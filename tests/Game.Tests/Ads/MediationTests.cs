@@ -164,6 +164,7 @@ public sealed class MediationTests : IDisposable
         }
         finally
         {
+            RemoteConfigManager.levelRateGamePopUp.Clear(); // filled from the defaults by the analytics' start
             Application.NetworkProbe = null;
             Zarnock.Services.OutsideServices.Clear();
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
