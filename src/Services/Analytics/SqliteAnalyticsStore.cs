@@ -333,14 +333,8 @@ public sealed class SqliteAnalyticsStore : IAnalyticsService, IAttributionServic
         used = 0;
     }
 
-    private void Bind(sqlite3_stmt stmt, int index, Slice text)
-    {
-        // An empty span would bind as NULL; an empty text has to go in as one.
-        int rc = text.Length == 0
-            ? raw.sqlite3_bind_text(stmt, index, "")
-            : raw.sqlite3_bind_text(stmt, index, bytes.AsSpan(text.At, text.Length));
-        Check(rc);
-    }
+    private void Bind(sqlite3_stmt stmt, int index, Slice text) =>
+        Check(raw.sqlite3_bind_text(stmt, index, bytes.AsSpan(text.At, text.Length)));
 
     private void Run(sqlite3_stmt stmt)
     {
