@@ -49,7 +49,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public long MaxBytes { get; }
     public int Keep { get; }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         lock (_gate)
         {
@@ -78,7 +80,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     internal static string Format(DateTime utc, LogLevel level, string message) =>
         utc.ToString(TimeFormat, CultureInfo.InvariantCulture) + " " + ConsoleLogSink.Prefix(level) + message;
 
-    private ReadOnlySpan<char> FormatInto(DateTime utc, LogLevel level, string message)
+    private ReadOnlySpan<char> FormatInto(DateTime utc, LogLevel level, ReadOnlySpan<char> message)
     {
         string prefix = ConsoleLogSink.Prefix(level);
         int need = 32 + prefix.Length + message.Length;

@@ -6,6 +6,9 @@ public enum LogLevel { Information, Warning, Error }
 public interface ILogSink
 {
     void Write(LogLevel level, string message);
+
+    /// <summary>A line handed over as characters (see <see cref="LogLine"/>); a sink that can write them as they are overrides this.</summary>
+    void Write(LogLevel level, ReadOnlySpan<char> message) => Write(level, message.ToString());
 }
 
 /// <summary>
@@ -39,6 +42,26 @@ public static class Log
         if (trace) Diagnostics.AllocationTrace.Add(null, "log sinks", GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    /// <summary>Writes a line given as characters; sinks that keep lines make their string, the console and the file do not.</summary>
+    public static void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        bool trace = Diagnostics.AllocationTrace.Counting && Environment.CurrentManagedThreadId == Diagnostics.AllocationTrace.MainThread;
+        long before = trace ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        var sinks = _sinks;
+        for (int i = 0; i < sinks.Length; i++)
+        {
+            try { sinks[i].Write(level, message); }
+            catch { /* a broken sink must never take the game down */ }
+        }
+        if (trace) Diagnostics.AllocationTrace.Add(null, "log sinks", GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>
+    /// A line to build from parts in the calling thread's buffer, then write: <c>Log.Line().Add("Level ").Add(3).Info()</c>.
+    /// Build and write it in one go: the next <see cref="Line"/> on the thread starts the buffer again.
+    /// </summary>
+    public static LogLine Line() => LogLine.Begin();
+
     public static void AddSink(ILogSink sink)
     {
         lock (Gate) _sinks = _sinks.Append(sink).ToArray();
@@ -67,6 +90,24 @@ public static class Log
 
 public sealed class ConsoleLogSink : ILogSink
 {
+    // Both writers are made with the sink: the console makes each on first use, and the first warning of a run
+    // would otherwise build the error writer in the middle of play.
+    public ConsoleLogSink()
+    {
+        _ = Console.Out;
+        _ = Console.Error;
+    }
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        var writer = level == LogLevel.Information ? Console.Out : Console.Error;
+        lock (writer)
+        {
+            writer.Write(Prefix(level));
+            writer.WriteLine(message);
+        }
+    }
+
     public void Write(LogLevel level, string message)
     {
         var writer = level == LogLevel.Information ? Console.Out : Console.Error;
@@ -84,6 +125,86 @@ public sealed class ConsoleLogSink : ILogSink
         LogLevel.Error => "[error] ",
         _ => "[info] ",
     };
+}
+
+/// <summary>
+/// A log line written into a buffer its thread keeps, so a line with names and numbers in it makes no string: the
+/// console and the file take its characters as they are. Texts, whole numbers (as <c>ToString()</c> writes them with
+/// the invariant culture) and decimals in their round-trip form, as the game's string-built lines write them.
+/// </summary>
+public sealed class LogLine
+{
+    [ThreadStatic] private static LogLine? _current;
+    private char[] _chars = new char[256];
+    private int _length;
+
+    private LogLine() { }
+
+    internal static LogLine Begin()
+    {
+        var line = _current ??= new LogLine();
+        line._length = 0;
+        return line;
+    }
+
+    /// <summary>The line so far.</summary>
+    public ReadOnlySpan<char> Chars => _chars.AsSpan(0, _length);
+
+    public LogLine Add(string? text) => Add(text.AsSpan());
+
+    public LogLine Add(ReadOnlySpan<char> text)
+    {
+        text.CopyTo(Room(text.Length));
+        _length += text.Length;
+        return this;
+    }
+
+    public LogLine Add(char c)
+    {
+        Room(1)[0] = c;
+        _length++;
+        return this;
+    }
+
+    public LogLine Add(long value)
+    {
+        value.TryFormat(Room(24), out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        _length += n;
+        return this;
+    }
+
+    /// <summary>A decimal in its round-trip ("R") form.</summary>
+    public LogLine Add(double value)
+    {
+        value.TryFormat(Room(40), out int n, "R", System.Globalization.CultureInfo.InvariantCulture);
+        _length += n;
+        return this;
+    }
+
+    /// <summary>A value in the given format with the invariant culture (a time, say), as its <c>ToString(format, invariant)</c> writes it.</summary>
+    public LogLine Add<T>(T value, string? format) where T : ISpanFormattable
+    {
+        int room = 64;
+        int n;
+        while (!value.TryFormat(Room(room), out n, format, System.Globalization.CultureInfo.InvariantCulture)) room *= 2;
+        _length += n;
+        return this;
+    }
+
+    /// <summary>"True" or "False", as a bool's <c>ToString()</c> writes it.</summary>
+    public LogLine Add(bool value) => Add(value ? bool.TrueString : bool.FalseString);
+
+    public void Info() => Log.Write(LogLevel.Information, Chars);
+    public void Warning() => Log.Write(LogLevel.Warning, Chars);
+    public void Error() => Log.Write(LogLevel.Error, Chars);
+
+    public override string ToString() => Chars.ToString();
+
+    private Span<char> Room(int atLeast)
+    {
+        if (_chars.Length - _length < atLeast) Array.Resize(ref _chars, Math.Max(_chars.Length * 2, _length + atLeast));
+        return _chars.AsSpan(_length);
+    }
 }
 
 /// <summary>Keeps every line in memory; for tests.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Zarnock.Engine.Logging;
 using Zarnock.Services;
 
@@ -14,26 +13,18 @@ internal static class AdsOutside
     // Each report writes a line of its own and goes to the analytics catalogue.
     public static void LogShowInterstitial(bool shown, string placement)
     {
-        Log.Info(ReportLine(InterstitialLines, "Ads: reported show_interstitial_ads has_ads=", shown, placement));
+        ReportLine("Ads: reported show_interstitial_ads has_ads=", shown, placement);
         AnalyticsManager.LogEventShowInterstitial(shown ? 1 : 0, placement);
     }
 
-    // The report lines, made once per placement: the game asks from a handful of fixed places.
-    private static readonly Dictionary<string, string[]> InterstitialLines = new();
-    private static readonly Dictionary<string, string[]> RewardLines = new();
-
-    private static string ReportLine(Dictionary<string, string[]> lines, string prefix, bool shown, string placement)
-    {
-        if (!lines.TryGetValue(placement, out var pair))
-            lines[placement] = pair = new[] { prefix + "No placement=" + placement, prefix + "Yes placement=" + placement };
-        return pair[shown ? 1 : 0];
-    }
+    private static void ReportLine(string prefix, bool shown, string placement) =>
+        Log.Line().Add(prefix).Add(shown ? "Yes" : "No").Add(" placement=").Add(placement).Info();
 
     public static void LogImpdauInterPassed() => AnalyticsManager.LogEventImpdauInterPassed();
 
     public static void LogShowReward(bool shown, string placement)
     {
-        Log.Info(ReportLine(RewardLines, "Ads: reported show_rewarded_ads has_ads=", shown, placement));
+        ReportLine("Ads: reported show_rewarded_ads has_ads=", shown, placement);
         AnalyticsManager.LogEventShowReward(shown ? 1 : 0, placement);
     }
 
@@ -43,11 +34,22 @@ internal static class AdsOutside
     public static void LogClickBanner() => AnalyticsManager.LogEventClickBannerAds();
 
     /// <summary>The ad-revenue event, straight to the analytics back-end with its eight parameters in order.</summary>
-    public static void LogImpressionEvent(string eventName, Parameter[] parameters)
+    public static void LogImpressionEvent(string eventName, ReadOnlySpan<Parameter> parameters)
     {
-        var text = new System.Text.StringBuilder("Ads: reported ").Append(eventName);
-        foreach (var p in parameters) text.Append(' ').Append(p.ToString());
-        Log.Info(text.ToString());
+        var line = Log.Line().Add("Ads: reported ").Add(eventName);
+        foreach (var p in parameters)
+        {
+            // As the parameter's own text shows it: strings quoted, numbers bare.
+            line.Add(' ').Add(p.Name).Add('=');
+            switch (p.Kind)
+            {
+                case ParameterKind.String: line.Add('"').Add(p.StringValue).Add('"'); break;
+                case ParameterKind.LongText: line.Add('"').Add(p.LongValue).Add('"'); break;
+                case ParameterKind.Long: line.Add(p.LongValue); break;
+                default: line.Add(p.DoubleValue); break;
+            }
+        }
+        line.Info();
         if (CloudAnalyticsManager.IsExist) CloudAnalyticsManager.Instance!.LogAnalyticsEvent(eventName, parameters);
     }
 
@@ -58,6 +60,12 @@ internal static class AdsOutside
     }
 
     public static void ShowLoading() => LoadingAdsCanvas.Instance?.ShowLoading();
+
+    /// <summary>Builds the loading overlay with the advertising, so the first interstitial does not build it mid-play.</summary>
+    public static void PrepareOverlays()
+    {
+        if (DialogResources.Has(OverlayPaths.LOADING_ADS)) LoadingAdsCanvas.Instance?.Setup();
+    }
 
     public static void HideLoading()
     {

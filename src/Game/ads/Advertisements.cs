@@ -82,6 +82,11 @@ public class Advertisements : Singleton<Advertisements>
                 break;
         }
         selectedAdvertiser = advertiser?.advertiserScript;
+        // The lines naming the provider are made now, not at the first request of a kind mid-play.
+        AdvertiserLine(ref _interstitialLine, InterstitialPrefix);
+        AdvertiserLine(ref _rewardedLine, RewardedPrefix);
+        AdvertiserLine(ref _bannerLine, BannerPrefix);
+        AdsOutside.PrepareOverlays();
         selectedAdvertiser?.InitializeAds(advertiser!.advertiserSettings, isTestAds, enableDebugger, enableConsentFlow);
         initialized = true;
     }
@@ -95,7 +100,8 @@ public class Advertisements : Singleton<Advertisements>
     }
 
     // "... loaded from <provider>" lines, made once for the provider they name.
-    private (object? Advertiser, string Line) _interstitialLine, _rewardedLine;
+    private (object? Advertiser, string Line) _interstitialLine, _rewardedLine, _bannerLine;
+    private const string InterstitialPrefix = "Interstitial loaded from ", RewardedPrefix = "Rewarded video loaded from ", BannerPrefix = "Banner loaded from ";
 
     private string AdvertiserLine(ref (object? Advertiser, string Line) cached, string prefix)
     {
@@ -111,7 +117,7 @@ public class Advertisements : Singleton<Advertisements>
             InterstitialClosed?.Invoke();
             return;
         }
-        Log.Info(AdvertiserLine(ref _interstitialLine, "Interstitial loaded from "));
+        Log.Info(AdvertiserLine(ref _interstitialLine, InterstitialPrefix));
         bool shown = selectedAdvertiser.ShowInterstitial(InterstitialClosed, Placement, autoDisableLoading, enableLoadingCanvas);
         AdsOutside.LogShowInterstitial(shown, Placement);
         if (shown) AdsOutside.LogImpdauInterPassed();
@@ -129,7 +135,7 @@ public class Advertisements : Singleton<Advertisements>
             AdsOutside.ShowAdsNotAvailable();
             return false;
         }
-        Log.Info(AdvertiserLine(ref _rewardedLine, "Rewarded video loaded from "));
+        Log.Info(AdvertiserLine(ref _rewardedLine, RewardedPrefix));
         bool shown = selectedAdvertiser.ShowRewardVideo(CompleteMethod, Placement);
         AdsOutside.LogShowReward(shown, Placement);
         if (!shown) return false;
@@ -156,7 +162,7 @@ public class Advertisements : Singleton<Advertisements>
             Log.Error("No Banners Available");
             return;
         }
-        Log.Info("Banner loaded from " + selectedAdvertiser);
+        Log.Info(AdvertiserLine(ref _bannerLine, BannerPrefix));
         selectedAdvertiser.ShowBanner(position, bannerType, _bannerResult ??= BannerDisplayedResult);
     }
 

@@ -29,6 +29,9 @@ public class CustomAppOpenProvider : BaseAppOpenAds, ICustomAppOpenAds
     private Action<IAppOpenAd>? _loadedHandler;
     private Action<AdError>? _failedHandler;
     private Action? _pendingLoadDone;
+    private Action? _presented, _dismissed, _impression;
+    private Action<AdError>? _presentFailed;
+    private Action<string, long>? _paid;
     private string _requested = "";
     private float _scaleBeforeShow = -1f;
 
@@ -54,7 +57,7 @@ public class CustomAppOpenProvider : BaseAppOpenAds, ICustomAppOpenAds
 
     private void OnSdkInitialized()
     {
-        Log.Info(this + ": app-open service initialised");
+        Log.Info(nameof(CustomAppOpenProvider) + ": app-open service initialised");
         if (!_listening)
         {
             _listening = true;
@@ -67,7 +70,7 @@ public class CustomAppOpenProvider : BaseAppOpenAds, ICustomAppOpenAds
     {
         string id = tierIndex == 3 ? ID_TIER_3 : tierIndex == 2 ? ID_TIER_2 : ID_TIER_1;
         if (enableTestAd) id = ID_TEST;
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Start request Open App Ads: Tier{0}- ID:{1}", tierIndex, id));
+        Log.Line().Add("Start request Open App Ads: Tier").Add(tierIndex).Add("- ID:").Add(id).Info();
         _requested = id;
         _pendingLoadDone = actionLoadDone;
         Sdk.Load(id, _loadedHandler ??= OnLoaded, _failedHandler ??= OnLoadFailed);
@@ -75,7 +78,7 @@ public class CustomAppOpenProvider : BaseAppOpenAds, ICustomAppOpenAds
 
     private void OnLoadFailed(AdError error)
     {
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Failed to load AOA tier {0} - id: {1}. Reason: {2}", tierIndex, _requested, error.Description));
+        Log.Line().Add("Failed to load AOA tier ").Add(tierIndex).Add(" - id: ").Add(_requested).Add(". Reason: ").Add(error.Description).Info();
         tierIndex++;
         if (tierIndex < 4) LoadAppOpenAd(null);
         else tierIndex = 1;
@@ -99,11 +102,11 @@ public class CustomAppOpenProvider : BaseAppOpenAds, ICustomAppOpenAds
     {
         if (!IsAppOpenAdAvailable() || isShowingAd) return false;
         var shown = ad!;
-        shown.Presented += OnPresented;
-        shown.Dismissed += OnDismissed;
-        shown.PresentFailed += OnPresentFailed;
-        shown.ImpressionRecorded += OnImpression;
-        shown.Paid += OnPaid;
+        shown.Presented += _presented ??= OnPresented;
+        shown.Dismissed += _dismissed ??= OnDismissed;
+        shown.PresentFailed += _presentFailed ??= OnPresentFailed;
+        shown.ImpressionRecorded += _impression ??= OnImpression;
+        shown.Paid += _paid ??= OnPaid;
         appOpenAdClosed = AppOpenAdClosed;
         shown.Show();
         Log.Info("=== Show AOA ===");
@@ -139,7 +142,7 @@ public class CustomAppOpenProvider : BaseAppOpenAds, ICustomAppOpenAds
 
     private void OnPresentFailed(AdError error)
     {
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Failed to present the ad (reason: {0})", error.Description));
+        Log.Line().Add("Failed to present the ad (reason: ").Add(error.Description).Add(')').Info();
         ad = null;
         isShowingAd = false;
         Unpause();
@@ -161,7 +164,7 @@ public class CustomAppOpenProvider : BaseAppOpenAds, ICustomAppOpenAds
     }
 
     private void OnPaid(string currency, long value) =>
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Received paid event. (currency: {0}, value: {1}", currency, value));
+        Log.Line().Add("Received paid event. (currency: ").Add(currency).Add(", value: ").Add(value).Info();
 
     private void OnFocusChanged(bool hasFocus)
     {

@@ -45,6 +45,11 @@ public class CustomMediation : BaseAds, ICustomAds
     private string? _preRollPlacement;
     private double _preRollDue;
     private FrameDeadline _afterClose;
+    // The waits after a reward and after a failed load, kept the same way: the frame after the reward (its
+    // completion), a second of game time after it (the flag back), and the retries of a failed interstitial or banner.
+    private FrameDeadline _rewardComplete, _rewardSettled, _interstitialRetry, _bannerRetry;
+    public const float RewardSettleSeconds = 1f, BannerRetrySeconds = 1f;
+    private string _impressionEvent = "";
 
     /// <summary>The network this provider drives (built on first use).</summary>
     public IAdMediationPlatform Sdk => _sdk ??= PlatformFactory();
@@ -61,6 +66,10 @@ public class CustomMediation : BaseAds, ICustomAds
         Application.PauseChanged -= OnPauseChanged;
         _preRollPlacement = null;
         _afterClose.Clear();
+        _rewardComplete.Clear();
+        _rewardSettled.Clear();
+        _interstitialRetry.Clear();
+        _bannerRetry.Clear();
     }
 
     protected override void OnUpdate()
@@ -72,7 +81,12 @@ public class CustomMediation : BaseAds, ICustomAds
             _preRollPlacement = null;
             PreRollDone(placement);
         }
-        if (_afterClose.Reached(World.Current.Clock)) AfterInterstitial();
+        var clock = World.Current.Clock;
+        if (_afterClose.Reached(clock)) AfterInterstitial();
+        if (_rewardComplete.Reached(clock)) CompleteReward();
+        if (_rewardSettled.Reached(clock)) AdsOutside.ResumeFromAds = false;
+        if (_interstitialRetry.Reached(clock)) LoadInterstitial();
+        if (_bannerRetry.Reached(clock)) ReloadBanner();
     }
 
     public override string ToString() => Source;
@@ -123,6 +137,7 @@ public class CustomMediation : BaseAds, ICustomAds
     private void OnSdkInitialized()
     {
         var sdk = Sdk;
+        ImpressionEvent(sdk);
         if (!_sdkHandlersAdded)
         {
             _sdkHandlersAdded = true;
@@ -244,7 +259,7 @@ public class CustomMediation : BaseAds, ICustomAds
 
     private void OnInterstitialLoadFailed(AdError error)
     {
-        Log.Info(this + " Interstitial Failed To Load " + error.Code.ToString(CultureInfo.InvariantCulture) + "-" + error.Description);
+        Log.Line().Add(Source).Add(" Interstitial Failed To Load ").Add(error.Code).Add('-').Add(error.Description).Info();
         RetryInterstitialLoad();
     }
 
@@ -252,23 +267,17 @@ public class CustomMediation : BaseAds, ICustomAds
     {
         if (currentRetryInterstitial >= maxRetryCount) return;
         currentRetryInterstitial++;
-        Log.Info(this + ": interstitial retry " + currentRetryInterstitial.ToString(CultureInfo.InvariantCulture));
-        StartRoutine(ReloadLater());
-    }
-
-    private IEnumerator ReloadLater()
-    {
-        yield return Waits.Seconds(reloadTime);
-        LoadInterstitial();
+        Log.Line().Add(Source).Add(": interstitial retry ").Add(currentRetryInterstitial).Info();
+        _interstitialRetry.Set(World.Current.Clock, reloadTime, realTime: false);
     }
 
     private void OnInterstitialShowFailed(AdError error)
     {
-        Log.Info(this + " Interstitial Failed To Show " + error.Code.ToString(CultureInfo.InvariantCulture) + "-" + error.Description);
+        Log.Line().Add(Source).Add(" Interstitial Failed To Show ").Add(error.Code).Add('-').Add(error.Description).Info();
         Time.TimeScale = 1f;
         AdsOutside.HideLoading();
         AdsOutside.ResumeFromAds = false;
-        Log.Info("LogEventInterstitialFailToShow() - " + error.Description);
+        Log.Line().Add("LogEventInterstitialFailToShow() - ").Add(error.Description).Info();
         RunInterstitialClosed();
         RetryInterstitialLoad();
     }
@@ -297,14 +306,14 @@ public class CustomMediation : BaseAds, ICustomAds
 
     private void OnRewarded(AdReward reward)
     {
-        Log.Info("Watched: reward " + reward.Amount.ToString(CultureInfo.InvariantCulture));
+        Log.Line().Add("Watched: reward ").Add(reward.Amount).Info();
         Time.TimeScale = 1f;
-        StartRoutine(AfterReward());
+        // The completion runs in the next frame, and the flag goes back a second of game time after it.
+        _rewardComplete.Set(World.Current.Clock, 0, realTime: false);
     }
 
-    private IEnumerator AfterReward()
+    private void CompleteReward()
     {
-        yield return null;
         var complete = OnRewardVideoCompleteMethod;
         if (complete != null)
         {
@@ -312,8 +321,7 @@ public class CustomMediation : BaseAds, ICustomAds
             complete(true);
             Log.Info("LogEventRewardAdComplete()");
         }
-        yield return Waits.Seconds(1f);
-        AdsOutside.ResumeFromAds = false;
+        _rewardSettled.Set(World.Current.Clock, RewardSettleSeconds, realTime: false);
     }
 
     private void OnRewardedClosed()
@@ -325,10 +333,10 @@ public class CustomMediation : BaseAds, ICustomAds
 
     private void OnRewardedShowFailed(AdError error)
     {
-        Log.Error(this + ": rewarded video failed to show " + error.Code.ToString(CultureInfo.InvariantCulture) + "-" + error.Description);
+        Log.Line().Add(Source).Add(": rewarded video failed to show ").Add(error.Code).Add('-').Add(error.Description).Error();
         Time.TimeScale = 1f;
         AdsOutside.ResumeFromAds = false;
-        Log.Info("LogEventRewardVideoFailToShow() - " + error.Description);
+        Log.Line().Add("LogEventRewardVideoFailToShow() - ").Add(error.Description).Info();
     }
 
     private void OnRewardedReady() => Log.Info(Source + ": rewarded video ready");
@@ -354,7 +362,7 @@ public class CustomMediation : BaseAds, ICustomAds
 
     private void LoadBanner(BannerPosition position, BannerType type)
     {
-        Log.Info(this + ": load a banner at the " + (position == BannerPosition.BOTTOM ? "bottom" : "top"));
+        Log.Info(position == BannerPosition.BOTTOM ? Source + ": load a banner at the bottom" : Source + ": load a banner at the top");
         Sdk.LoadBanner(position == BannerPosition.BOTTOM);
     }
 
@@ -367,14 +375,13 @@ public class CustomMediation : BaseAds, ICustomAds
 
     private void OnBannerLoadFailed(AdError error)
     {
-        Log.Info(this + ": banner failed to load " + error.Code.ToString(CultureInfo.InvariantCulture) + "-" + error.Description);
+        Log.Line().Add(Source).Add(": banner failed to load ").Add(error.Code).Add('-').Add(error.Description).Info();
         ReportBanner(false);
-        StartRoutine(ReloadBannerLater());
+        _bannerRetry.Set(World.Current.Clock, BannerRetrySeconds, realTime: false);
     }
 
-    private IEnumerator ReloadBannerLater()
+    private void ReloadBanner()
     {
-        yield return Waits.Seconds(1f);
         // A banner taken down, or advertising removed meanwhile, is not brought back by an earlier failure.
         if (!_bannerReloadsStopped && FacadeCanShowAds) LoadBanner(BannerPosition.BOTTOM, bannerType);
     }
@@ -395,27 +402,24 @@ public class CustomMediation : BaseAds, ICustomAds
 
     private void OnImpression(AdImpression impression)
     {
-        Log.Info(this + ": impression " + impression.AdFormat + " from " + impression.NetworkName);
+        Log.Line().Add(Source).Add(": impression ").Add(impression.AdFormat).Add(" from ").Add(impression.NetworkName).Info();
         if (impression.Revenue is not double revenue) return;
-        var data = new ImpressionData
-        {
-            AdFormat = impression.AdFormat,
-            AdUnitIdentifier = impression.AdUnitIdentifier,
-            CountryCode = impression.CountryCode,
-            NetworkName = impression.NetworkName,
-            Placement = impression.Placement,
-            Revenue = revenue,
-        };
-        string platform = Sdk.MediationName;
-        _impressionParameters[0] = new Parameter("ad_platform", platform);
-        _impressionParameters[1] = new Parameter("ad_source", data.NetworkName);
-        _impressionParameters[2] = new Parameter("ad_unit_name", data.AdUnitIdentifier);
+        _impressionParameters[0] = new Parameter("ad_platform", Sdk.MediationName);
+        _impressionParameters[1] = new Parameter("ad_source", impression.NetworkName);
+        _impressionParameters[2] = new Parameter("ad_unit_name", impression.AdUnitIdentifier);
         _impressionParameters[3] = new Parameter("currency", "USD");
-        _impressionParameters[4] = new Parameter("value", data.Revenue);
-        _impressionParameters[5] = new Parameter("placement", data.Placement);
-        _impressionParameters[6] = new Parameter("country_code", data.CountryCode);
-        _impressionParameters[7] = new Parameter("ad_format", data.AdFormat);
-        AdsOutside.LogImpressionEvent("ad_Impression_" + platform.ToLowerInvariant(), _impressionParameters);
+        _impressionParameters[4] = new Parameter("value", revenue);
+        _impressionParameters[5] = new Parameter("placement", impression.Placement);
+        _impressionParameters[6] = new Parameter("country_code", impression.CountryCode);
+        _impressionParameters[7] = new Parameter("ad_format", impression.AdFormat);
+        AdsOutside.LogImpressionEvent(ImpressionEvent(Sdk), _impressionParameters);
+    }
+
+    // The revenue event's name, made once for the network (when it has initialised).
+    private string ImpressionEvent(IAdMediationPlatform sdk)
+    {
+        if (_impressionEvent.Length == 0) _impressionEvent = "ad_Impression_" + sdk.MediationName.ToLowerInvariant();
+        return _impressionEvent;
     }
 
     // Application ----------------------------------------------------------------------------------------------

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Zarnock.Engine.Platform;
 using Zarnock.Engine.Preferences;
 using Zarnock.Services;
@@ -22,45 +21,55 @@ public static class AnalyticsManager
 
     private static CloudAnalyticsManager? Cloud => CloudAnalyticsManager.Current;
 
-    private static string Dec(long v) => v.ToString(CultureInfo.InvariantCulture);
-
     public static string HasInternet() => Application.IsNetworkReachable ? "Yes" : "No";
 
-    [ThreadStatic] private static System.Text.StringBuilder? _line;
+    // The parameters of one event, filled in place: events are sent from the main thread, one at a time, and the
+    // services copy what they keep before the call returns.
+    private static readonly Parameter[] One = new Parameter[1], Two = new Parameter[2], Three = new Parameter[3];
 
     // Level events also go to the log, so a play-through can be read back without the database.
-    private static void Send(string name, Parameter[] parameters)
+    private static void Send(string name, ReadOnlySpan<Parameter> parameters)
     {
-        // One builder kept per thread: only the line itself is made.
-        var line = _line ??= new System.Text.StringBuilder(128);
-        line.Clear().Append("Analytics: ").Append(name);
+        var line = Zarnock.Engine.Logging.Log.Line().Add("Analytics: ").Add(name);
         foreach (var p in parameters)
         {
-            line.Append(' ').Append(p.Name).Append('=');
-            if (p.Kind == ParameterKind.String) line.Append(p.StringValue);
-            else if (p.Kind == ParameterKind.Long) line.Append(CultureInfo.InvariantCulture, $"{p.LongValue}");
-            else line.Append(CultureInfo.InvariantCulture, $"{p.DoubleValue:R}");
+            line.Add(' ').Add(p.Name).Add('=');
+            switch (p.Kind)
+            {
+                case ParameterKind.String: line.Add(p.StringValue); break;
+                case ParameterKind.Long:
+                case ParameterKind.LongText: line.Add(p.LongValue); break;
+                default: line.Add(p.DoubleValue); break;
+            }
         }
-        Zarnock.Engine.Logging.Log.Info(line.ToString());
+        line.Info();
         Cloud?.LogAnalyticsEvent(name, parameters);
     }
 
-    public static void LogEventLevelStart(int level) =>
-        Send(CloudAnalyticsEvent.LevelStart, new[] { new Parameter("level", Dec(level)) });
+    public static void LogEventLevelStart(int level)
+    {
+        One[0] = Parameter.Text("level", level);
+        Send(CloudAnalyticsEvent.LevelStart, One);
+    }
 
     public static void LogEventLevelPassed(int level, int time_played)
     {
-        Send(CloudAnalyticsEvent.LevelPassed, new[] { new Parameter("level", Dec(level)), new Parameter("time", Dec(time_played)) });
-        Cloud?.SetUserProperty(CloudAnalyticsEvent.UserLevelReach, Dec(level));
+        Two[0] = Parameter.Text("level", level);
+        Two[1] = Parameter.Text("time", time_played);
+        Send(CloudAnalyticsEvent.LevelPassed, Two);
+        Cloud?.SetUserProperty(CloudAnalyticsEvent.UserLevelReach, level);
     }
 
-    public static void LogEventLevelFailed(int level) =>
-        Send(CloudAnalyticsEvent.LevelFailed, new[] { new Parameter("level", Dec(level)) });
+    public static void LogEventLevelFailed(int level)
+    {
+        One[0] = Parameter.Text("level", level);
+        Send(CloudAnalyticsEvent.LevelFailed, One);
+    }
 
     public static void LogEventShowInterstitial(int hasAds, string placement)
     {
         Cloud?.LogAnalyticsEvent(CloudAnalyticsEvent.ShowInterstitialAds, AdRequest(hasAds, placement));
-        OutsideServices.Attribution?.SendEvent(AttributionEvent.ShowInterstitialAds, null);
+        OutsideServices.Attribution?.SendEvent(AttributionEvent.ShowInterstitialAds, ReadOnlySpan<Parameter>.Empty);
     }
 
     public static void LogEventImpdauInterPassed() => CountImpression(KEY_IMPDAU_INTER_PASSED, CloudAnalyticsEvent.ImpdauInterPassed, AttributionEvent.ImpdauInterPassed);
@@ -68,7 +77,7 @@ public static class AnalyticsManager
     public static void LogEventShowReward(int hasAds, string placement)
     {
         Cloud?.LogAnalyticsEvent(CloudAnalyticsEvent.ShowRewardedAds, AdRequest(hasAds, placement));
-        OutsideServices.Attribution?.SendEvent(AttributionEvent.ShowRewardedAds, null);
+        OutsideServices.Attribution?.SendEvent(AttributionEvent.ShowRewardedAds, ReadOnlySpan<Parameter>.Empty);
     }
 
     public static void LogEventImpdauRewardPassed() => CountImpression(KEY_IMPDAU_REWARD_PASSED, CloudAnalyticsEvent.ImpdauRewardPassed, AttributionEvent.ImpdauRewardPassed);
@@ -93,21 +102,24 @@ public static class AnalyticsManager
         int days = Prefs.GetInt(KEY_DAYS_PLAYED, 0) + 1;
         Prefs.SetInt(KEY_DAYS_PLAYED, days);
         Prefs.SetInt(KEY_LATEST_DAY, day);
-        Cloud?.SetUserProperty(CloudAnalyticsEvent.UserDaysPlaying, Dec(days));
+        Cloud?.SetUserProperty(CloudAnalyticsEvent.UserDaysPlaying, days);
     }
 
-    private static Parameter[] AdRequest(int hasAds, string placement) => new[]
+    private static Parameter[] AdRequest(int hasAds, string placement)
     {
-        new Parameter("has_ads", hasAds != 0 ? "Yes" : "No"),
-        new Parameter("internet_available", HasInternet()),
-        new Parameter("placement", placement ?? ""),
-    };
+        Three[0] = new Parameter("has_ads", hasAds != 0 ? "Yes" : "No");
+        Three[1] = new Parameter("internet_available", HasInternet());
+        Three[2] = new Parameter("placement", placement ?? "");
+        return Three;
+    }
 
     private static void CountImpression(string key, string eventName, string attributionName)
     {
         int count = Prefs.GetInt(key, 0) + 1;
         Prefs.SetInt(key, count);
-        Cloud?.LogAnalyticsEvent(eventName, new[] { new Parameter("ImpdauPassed", (long)count) });
-        OutsideServices.Attribution?.SendEvent(attributionName, new Dictionary<string, string> { ["ImpdauPassed"] = Dec(count) });
+        One[0] = new Parameter("ImpdauPassed", (long)count);
+        Cloud?.LogAnalyticsEvent(eventName, One);
+        // The attribution service takes its values as text: the count goes as its digits.
+        OutsideServices.Attribution?.SendEvent(attributionName, One);
     }
 }

@@ -54,14 +54,19 @@ public class CloudAnalyticsManager : Singleton<CloudAnalyticsManager>
 
     public void FetchData(Action successCallback) => remoteConfigManager?.FetchData(successCallback);
 
-    public void LogAnalyticsEvent(string eventName, string parameterName, double value) =>
-        LogAnalyticsEvent(eventName, new[] { new Parameter(parameterName, value) });
+    public void LogAnalyticsEvent(string eventName, string parameterName, double value)
+    {
+        _one[0] = new Parameter(parameterName, value);
+        LogAnalyticsEvent(eventName, _one);
+    }
 
-    public void LogAnalyticsEvent(string eventName, Parameter[] param)
+    private readonly Parameter[] _one = new Parameter[1];
+
+    public void LogAnalyticsEvent(string eventName, ReadOnlySpan<Parameter> param)
     {
         if (!IsCloudAnalyticsReady())
         {
-            Log.Info("Analytics is not ready; \"" + eventName + "\" is dropped.");
+            Log.Line().Add("Analytics is not ready; \"").Add(eventName).Add("\" is dropped.").Info();
             return;
         }
         OutsideServices.Analytics?.LogEvent(eventName, param);
@@ -73,6 +78,12 @@ public class CloudAnalyticsManager : Singleton<CloudAnalyticsManager>
     }
 
     public void SetUserProperty(string propertyName, string property)
+    {
+        if (IsCloudAnalyticsReady()) OutsideServices.Analytics?.SetUserProperty(propertyName, property);
+    }
+
+    /// <summary>A whole-number property (recorded as its digits).</summary>
+    public void SetUserProperty(string propertyName, long property)
     {
         if (IsCloudAnalyticsReady()) OutsideServices.Analytics?.SetUserProperty(propertyName, property);
     }

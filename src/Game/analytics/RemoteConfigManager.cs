@@ -26,8 +26,8 @@ public sealed class RemoteConfigManager
     /// <summary>Seconds between two interstitials.</summary>
     public static int interstitialCappingTime;
     public static int interstitialStartLevel = 2;
-    /// <summary>The level counters at which the rating prompt is offered.</summary>
-    public static List<int> levelRateGamePopUp = new();
+    /// <summary>The level counters at which the rating prompt is offered (room for the usual lists from the start, so a fetch landing mid-play does not grow it).</summary>
+    public static List<int> levelRateGamePopUp = new(32);
 
     private Action? mFetchSuccessCallback;
     private bool callbackDone;
@@ -62,8 +62,7 @@ public sealed class RemoteConfigManager
         {
             case FetchStatus.Success:
                 Log.Info("Fetch completed successfully!");
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0})",
-                    result.TimeUtc.ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture)));
+                Log.Line().Add("Remote data loaded and ready (last fetch time ").Add(result.TimeUtc, "yyyy-MM-dd HH:mm:ss'Z'").Add(')').Info();
                 bool first = !callbackDone;
                 Succeeded();
                 OutsideServices.RemoteConfig?.Activate();
@@ -126,14 +125,21 @@ public sealed class RemoteConfigManager
     {
         levels.Clear();
         if (string.IsNullOrWhiteSpace(text)) return;
-        foreach (var piece in text.Split(','))
+        // Read piece by piece in place: a fetch arriving mid-play makes no strings for the pieces.
+        var rest = text.AsSpan();
+        while (true)
         {
+            int comma = rest.IndexOf(',');
+            var piece = comma < 0 ? rest : rest[..comma];
             if (!int.TryParse(piece.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
             {
-                Log.Warning($"Remote configuration: {Keys.ConfigPopupRateUsLevel}: \"{piece}\" is not a level number; the list stops before it ({levels.Count} level(s)).");
+                Log.Line().Add("Remote configuration: ").Add(Keys.ConfigPopupRateUsLevel).Add(": \"").Add(piece)
+                    .Add("\" is not a level number; the list stops before it (").Add(levels.Count).Add(" level(s)).").Warning();
                 return;
             }
             levels.Add(level);
+            if (comma < 0) return;
+            rest = rest[(comma + 1)..];
         }
     }
 }

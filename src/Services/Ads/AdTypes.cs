@@ -19,7 +19,7 @@ public readonly record struct AdError(int Code, string Description)
 public readonly record struct AdReward(string Name, int Amount);
 
 /// <summary>One impression as the network reports it; <see cref="Revenue"/> is absent when the network knows none.</summary>
-public sealed record AdImpression(
+public readonly record struct AdImpression(
     string AdFormat,
     string AdUnitIdentifier,
     string CountryCode,

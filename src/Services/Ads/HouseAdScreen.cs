@@ -1,22 +1,28 @@
 namespace Zarnock.Services.Ads;
 
-/// <summary>The full-screen card the house network has on screen, as its view draws it.</summary>
+/// <summary>
+/// The full-screen card the house network has on screen, as its view draws it. The network keeps one card of each
+/// kind and fills it again for every show.
+/// </summary>
 public sealed class HouseAdScreen
 {
-    internal HouseAdScreen(AdKind kind, string placement, HouseAdCreative creative, float duration, float closeDelay)
+    internal HouseAdScreen() { }
+
+    internal void Reset(AdKind kind, string placement, HouseAdCreative creative, float duration, float closeDelay)
     {
         Kind = kind;
         Placement = placement;
         Creative = creative;
         Duration = duration;
         CloseDelay = closeDelay;
+        Elapsed = 0f;
     }
 
-    public AdKind Kind { get; }
-    public string Placement { get; }
-    public HouseAdCreative Creative { get; }
-    public float Duration { get; }
-    public float CloseDelay { get; }
+    public AdKind Kind { get; private set; }
+    public string Placement { get; private set; } = "";
+    public HouseAdCreative Creative { get; private set; } = null!;
+    public float Duration { get; private set; }
+    public float CloseDelay { get; private set; }
     public float Elapsed { get; internal set; }
 
     /// <summary>A rewarded video has run to its end: it pays when closed.</summary>

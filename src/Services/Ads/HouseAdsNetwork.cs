@@ -17,6 +17,9 @@ public sealed class HouseAdsNetwork : IAdMediationPlatform
     private readonly List<Action> _due = new();
     private readonly List<Action> _running = new();
     private int _nextCreative;
+    // The cards and the refusals are made once: a show, its impression and a refusal reported a step later make no objects.
+    private readonly HouseAdScreen _interstitialCard = new(), _rewardedCard = new();
+    private readonly Action _interstitialNotReady, _interstitialShowFailed, _rewardedNotReady, _rewardedShowFailed, _bannerNotReady, _bannerRefreshed;
 
     private Action? _onInitialized;
     private float _initLeft = -1f;
@@ -36,6 +39,12 @@ public sealed class HouseAdsNetwork : IAdMediationPlatform
         _creatives = creatives is { Count: > 0 } ? creatives : new[] { new HouseAdCreative("Game", "Zarnock Defense", "Hold the line!") };
         var random = new Random();
         _roll = roll ?? random.NextDouble;
+        _interstitialNotReady = () => InterstitialShowFailed?.Invoke(new AdError(AdError.NotReady, "No interstitial is ready"));
+        _interstitialShowFailed = () => InterstitialShowFailed?.Invoke(new AdError(AdError.ShowFailed, "The interstitial could not be shown"));
+        _rewardedNotReady = () => RewardedShowFailed?.Invoke(new AdError(AdError.NotReady, "No rewarded video is available"));
+        _rewardedShowFailed = () => RewardedShowFailed?.Invoke(new AdError(AdError.ShowFailed, "The rewarded video could not be shown"));
+        _bannerNotReady = () => BannerLoadFailed?.Invoke(new AdError(AdError.NotReady, "The network is not initialised"));
+        _bannerRefreshed = () => { if (BannerVisible) BannerLoaded?.Invoke(); };
     }
 
     public HouseAdsSettings Settings => _settings;
@@ -128,13 +137,13 @@ public sealed class HouseAdsNetwork : IAdMediationPlatform
     {
         if (!IsInterstitialReady() || Showing != null)
         {
-            Later(() => InterstitialShowFailed?.Invoke(new AdError(AdError.NotReady, "No interstitial is ready")));
+            Later(_interstitialNotReady);
             return;
         }
         _interstitialReady = false;
         if (_roll() < _settings.ShowFailureRate)
         {
-            Later(() => InterstitialShowFailed?.Invoke(new AdError(AdError.ShowFailed, "The interstitial could not be shown")));
+            Later(_interstitialShowFailed);
             return;
         }
         Present(AdKind.Interstitial, placement, _settings.InterstitialSeconds, _settings.CloseDelaySeconds);
@@ -161,13 +170,13 @@ public sealed class HouseAdsNetwork : IAdMediationPlatform
     {
         if (!IsRewardedVideoAvailable() || Showing != null)
         {
-            Later(() => RewardedShowFailed?.Invoke(new AdError(AdError.NotReady, "No rewarded video is available")));
+            Later(_rewardedNotReady);
             return;
         }
         _rewardedReady = false;
         if (_roll() < _settings.ShowFailureRate)
         {
-            Later(() => RewardedShowFailed?.Invoke(new AdError(AdError.ShowFailed, "The rewarded video could not be shown")));
+            Later(_rewardedShowFailed);
             StartRewardedLoad();
             return;
         }
@@ -231,7 +240,9 @@ public sealed class HouseAdsNetwork : IAdMediationPlatform
     {
         var creative = _creatives[_nextCreative % _creatives.Count];
         _nextCreative++;
-        Showing = new HouseAdScreen(kind, placement ?? "", creative, duration, closeDelay);
+        var card = kind == AdKind.Rewarded ? _rewardedCard : _interstitialCard;
+        card.Reset(kind, placement ?? "", creative, duration, closeDelay);
+        Showing = card;
         DisplayChanged?.Invoke();
     }
 
@@ -242,13 +253,13 @@ public sealed class HouseAdsNetwork : IAdMediationPlatform
         BannerAtBottom = atBottom;
         if (!IsInitialized)
         {
-            Later(() => BannerLoadFailed?.Invoke(new AdError(AdError.NotReady, "The network is not initialised")));
+            Later(_bannerNotReady);
             return;
         }
         if (BannerVisible)
         {
             // Asked again while one shows: the strip refreshes in place.
-            Later(() => { if (BannerVisible) BannerLoaded?.Invoke(); });
+            Later(_bannerRefreshed);
             return;
         }
         if (_bannerLoadLeft >= 0f) return;

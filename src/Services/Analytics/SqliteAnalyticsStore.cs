@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 using Zarnock.Engine.Logging;
 using Zarnock.Engine.Preferences;
 
@@ -14,29 +15,40 @@ namespace Zarnock.Services;
 /// name, parameters in the order sent), user properties (last value) and attribution events are kept in memory
 /// during a frame and written in one transaction at its end, so a killed process loses at most that frame and
 /// never leaves a broken file. Main thread only, apart from the upload acknowledgements, which any thread may post.
+/// A frame's rows wait as UTF-8 bytes in one buffer the store keeps, and the commit binds them straight into
+/// statements prepared once, so recording and writing events makes no garbage once the buffers have their size.
 /// </summary>
 public sealed class SqliteAnalyticsStore : IAnalyticsService, IAttributionService, IDisposable
 {
-    private struct PendingEvent
+    // Where one text of a waiting row lies in the frame's byte buffer.
+    private readonly record struct Slice(int At, int Length);
+
+    // An event, a user property (Params is its value) or an attribution event waiting for the frame's commit.
+    private struct PendingRow
     {
-        public string Time, Name, Params;
+        public string Key;
+        public Slice Time, Name, Params;
     }
 
-    private readonly SqliteConnection connection;
-    private readonly SqliteCommand insertEvent, insertEventBlock, upsertProperty, insertAttribution, markSent;
-    // A busy frame's events go in blocks of this many rows per statement: far fewer round trips into SQLite.
-    private const int Block = 32;
-    private readonly SqliteParameter[] blockTime = new SqliteParameter[Block], blockName = new SqliteParameter[Block], blockParams = new SqliteParameter[Block];
-    private readonly SqliteParameter evTime, evName, evParams, propName, propValue, propTime, atTime, atName, atValues, sentFrom, sentTo;
+    private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
 
-    private readonly List<PendingEvent> events = new(256);
-    private readonly Dictionary<string, string> properties = new();
-    private readonly List<PendingEvent> attributions = new();
+    private readonly SqliteConnection connection;
+    private readonly sqlite3 db;
+    private readonly sqlite3_stmt insertEvent, upsertProperty, insertAttribution, markSent, begin, commit, rollback;
+    private readonly byte[] sessionBytes;
+
+    private readonly List<PendingRow> events = new(256);
+    private readonly List<PendingRow> properties = new(16);
+    private readonly List<PendingRow> attributions = new(64);
+    private byte[] bytes = new byte[16 * 1024];
+    private int used;
     private readonly ConcurrentQueue<(long From, long To)> acknowledged = new();
     private readonly ArrayBufferWriter<byte> jsonBuffer = new(256);
     private readonly Utf8JsonWriter json;
+    private readonly char[] number = new char[32];
     private readonly CancellationTokenSource stop = new();
     private readonly Task checkpoints;
+    private bool disposed;
 
     /// <summary>Seconds between two background checkpoints of the write-ahead log.</summary>
     public static double CheckpointSeconds = 2;
@@ -51,43 +63,31 @@ public sealed class SqliteAnalyticsStore : IAnalyticsService, IAttributionServic
     private SqliteAnalyticsStore(SqliteConnection connection, string path)
     {
         this.connection = connection;
+        db = connection.Handle ?? throw new InvalidOperationException("The analytics connection is not open.");
         Path = path;
         SessionId = Guid.NewGuid().ToString("N");
+        sessionBytes = Encoding.UTF8.GetBytes(SessionId);
         json = new Utf8JsonWriter(jsonBuffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
 
-        insertEvent = Command("INSERT INTO events(time_utc, session, name, params) VALUES($t, $s, $n, $p)");
-        evTime = Param(insertEvent, "$t"); var s1 = Param(insertEvent, "$s"); s1.Value = SessionId;
-        evName = Param(insertEvent, "$n"); evParams = Param(insertEvent, "$p");
-
-        var sql = new StringBuilder("INSERT INTO events(time_utc, session, name, params) VALUES");
-        for (int i = 0; i < Block; i++) sql.Append(i == 0 ? "" : ",").Append("($t").Append(i).Append(", $s, $n").Append(i).Append(", $p").Append(i).Append(')');
-        insertEventBlock = Command(sql.ToString());
-        Param(insertEventBlock, "$s").Value = SessionId;
-        for (int i = 0; i < Block; i++)
-        {
-            blockTime[i] = Param(insertEventBlock, "$t" + i);
-            blockName[i] = Param(insertEventBlock, "$n" + i);
-            blockParams[i] = Param(insertEventBlock, "$p" + i);
-        }
-
-        upsertProperty = Command("INSERT INTO user_properties(name, value, time_utc) VALUES($n, $v, $t) " +
+        // The same patience the connection's commands have when another connection holds the file for a moment.
+        raw.sqlite3_busy_timeout(db, 2000);
+        insertEvent = Prepare("INSERT INTO events(time_utc, session, name, params) VALUES(?1, ?2, ?3, ?4)");
+        upsertProperty = Prepare("INSERT INTO user_properties(name, value, time_utc) VALUES(?1, ?2, ?3) " +
                                  "ON CONFLICT(name) DO UPDATE SET value = excluded.value, time_utc = excluded.time_utc");
-        propName = Param(upsertProperty, "$n"); propValue = Param(upsertProperty, "$v"); propTime = Param(upsertProperty, "$t");
-
-        insertAttribution = Command("INSERT INTO attribution_events(time_utc, session, name, \"values\") VALUES($t, $s, $n, $v)");
-        atTime = Param(insertAttribution, "$t"); var s2 = Param(insertAttribution, "$s"); s2.Value = SessionId;
-        atName = Param(insertAttribution, "$n"); atValues = Param(insertAttribution, "$v");
-
-        markSent = Command("UPDATE events SET sent = 1 WHERE sent = 0 AND id BETWEEN $a AND $b");
-        sentFrom = Param(markSent, "$a"); sentTo = Param(markSent, "$b");
+        insertAttribution = Prepare("INSERT INTO attribution_events(time_utc, session, name, \"values\") VALUES(?1, ?2, ?3, ?4)");
+        markSent = Prepare("UPDATE events SET sent = 1 WHERE sent = 0 AND id BETWEEN ?1 AND ?2");
+        begin = Prepare("BEGIN");
+        commit = Prepare("COMMIT");
+        rollback = Prepare("ROLLBACK");
 
         // The write-ahead log is folded into the file on a background task, not inside a frame's commit.
         SqliteFiles.Execute(connection, "PRAGMA wal_autocheckpoint=0");
         checkpoints = Task.Run(Checkpoints);
 
-        using var session = Command("INSERT OR IGNORE INTO sessions(id, started_utc) VALUES($i, $t)");
+        using var session = connection.CreateCommand();
+        session.CommandText = "INSERT OR IGNORE INTO sessions(id, started_utc) VALUES($i, $t)";
         session.Parameters.AddWithValue("$i", SessionId);
-        session.Parameters.AddWithValue("$t", Now());
+        session.Parameters.AddWithValue("$t", DateTime.UtcNow.ToString(TimeFormat, CultureInfo.InvariantCulture));
         session.ExecuteNonQuery();
     }
 
@@ -112,34 +112,84 @@ public sealed class SqliteAnalyticsStore : IAnalyticsService, IAttributionServic
         }
     }
 
-    private SqliteCommand Command(string sql)
+    private sqlite3_stmt Prepare(string sql)
     {
-        var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        return cmd;
+        int rc = raw.sqlite3_prepare_v2(db, sql, out sqlite3_stmt stmt);
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, db);
+        return stmt;
     }
 
-    private static SqliteParameter Param(SqliteCommand cmd, string name)
+    // The frame's byte buffer --------------------------------------------------------------------------------------
+
+    private Span<byte> Room(int atLeast)
     {
-        var p = cmd.CreateParameter();
-        p.ParameterName = name;
-        p.Value = "";
-        cmd.Parameters.Add(p);
-        return p;
+        if (bytes.Length - used < atLeast)
+        {
+            var larger = new byte[Math.Max(bytes.Length * 2, used + atLeast)];
+            bytes.AsSpan(0, used).CopyTo(larger);
+            bytes = larger;
+        }
+        return bytes.AsSpan(used);
     }
 
-    private static string Now() => DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+    private Slice Keep(int length)
+    {
+        var slice = new Slice(used, length);
+        used += length;
+        return slice;
+    }
+
+    private Slice Text(string text)
+    {
+        var room = Room(Encoding.UTF8.GetMaxByteCount(text.Length));
+        return Keep(Encoding.UTF8.GetBytes(text, room));
+    }
+
+    private Slice Bytes(ReadOnlySpan<byte> written)
+    {
+        written.CopyTo(Room(written.Length));
+        return Keep(written.Length);
+    }
+
+    private Slice Now()
+    {
+        DateTime.UtcNow.TryFormat(Room(32), out int n, TimeFormat, CultureInfo.InvariantCulture);
+        return Keep(n);
+    }
+
+    // Recording ------------------------------------------------------------------------------------------------
 
     public void LogEvent(string name, ReadOnlySpan<Parameter> parameters)
     {
         if (string.IsNullOrEmpty(name)) return;
-        events.Add(new PendingEvent { Time = Now(), Name = name, Params = ToJson(parameters) });
+        events.Add(new PendingRow { Key = name, Time = Now(), Name = Text(name), Params = Json(parameters, numbersAsText: false) });
     }
 
     public void SetUserProperty(string name, string value)
     {
         if (string.IsNullOrEmpty(name)) return;
-        properties[name] = value ?? "";
+        SetProperty(name, Text(value ?? ""));
+    }
+
+    public void SetUserProperty(string name, long value)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        value.TryFormat(Room(24), out int n, default, CultureInfo.InvariantCulture);
+        SetProperty(name, Keep(n));
+    }
+
+    // A property keeps its last value of the frame (the older one's bytes just wait unused until the buffer is cleared).
+    private void SetProperty(string name, Slice value)
+    {
+        for (int i = 0; i < properties.Count; i++)
+        {
+            if (!string.Equals(properties[i].Key, name, StringComparison.Ordinal)) continue;
+            var row = properties[i];
+            row.Params = value;
+            properties[i] = row;
+            return;
+        }
+        properties.Add(new PendingRow { Key = name, Name = Text(name), Params = value });
     }
 
     public void Initialize(string devKey, string appId, bool wantsConversionData)
@@ -159,13 +209,21 @@ public sealed class SqliteAnalyticsStore : IAnalyticsService, IAttributionServic
             foreach (var pair in values) json.WriteString(pair.Key, pair.Value);
         json.WriteEndObject();
         json.Flush();
-        attributions.Add(new PendingEvent { Time = Now(), Name = name, Params = Encoding.UTF8.GetString(jsonBuffer.WrittenSpan) });
+        attributions.Add(new PendingRow { Key = name, Time = Now(), Name = Text(name), Params = Bytes(jsonBuffer.WrittenSpan) });
     }
 
-    /// <summary>The parameters as a JSON object, names and order as sent; integers and doubles stay numbers.</summary>
-    private string ToJson(ReadOnlySpan<Parameter> parameters)
+    public void SendEvent(string name, ReadOnlySpan<Parameter> values)
     {
-        if (parameters.Length == 0) return "{}";
+        if (string.IsNullOrEmpty(name)) return;
+        attributions.Add(new PendingRow { Key = name, Time = Now(), Name = Text(name), Params = Json(values, numbersAsText: true) });
+    }
+
+    /// <summary>
+    /// The parameters as a JSON object, names and order as sent. Numbers stay numbers, or are written as their text
+    /// for the attribution service, whose values are all text.
+    /// </summary>
+    private Slice Json(ReadOnlySpan<Parameter> parameters, bool numbersAsText)
+    {
         json.Reset();
         jsonBuffer.Clear();
         json.WriteStartObject();
@@ -174,91 +232,120 @@ public sealed class SqliteAnalyticsStore : IAnalyticsService, IAttributionServic
             switch (p.Kind)
             {
                 case ParameterKind.String: json.WriteString(p.Name, p.StringValue); break;
+                case ParameterKind.Long when numbersAsText:
+                case ParameterKind.LongText:
+                    p.LongValue.TryFormat(number, out int n, default, CultureInfo.InvariantCulture);
+                    json.WriteString(p.Name, number.AsSpan(0, n));
+                    break;
                 case ParameterKind.Long: json.WriteNumber(p.Name, p.LongValue); break;
                 default:
-                    if (double.IsFinite(p.DoubleValue)) json.WriteNumber(p.Name, p.DoubleValue);
+                    if (numbersAsText)
+                    {
+                        p.DoubleValue.TryFormat(number, out int m, "R", CultureInfo.InvariantCulture);
+                        json.WriteString(p.Name, number.AsSpan(0, m));
+                    }
+                    else if (double.IsFinite(p.DoubleValue)) json.WriteNumber(p.Name, p.DoubleValue);
                     else json.WriteNull(p.Name);
                     break;
             }
         }
         json.WriteEndObject();
         json.Flush();
-        return Encoding.UTF8.GetString(jsonBuffer.WrittenSpan);
+        return Bytes(jsonBuffer.WrittenSpan);
     }
 
     /// <summary>Called from the uploader: events <paramref name="from"/>..<paramref name="to"/> reached the collector.</summary>
     internal void Acknowledge(long from, long to) => acknowledged.Enqueue((from, to));
 
+    // Writing --------------------------------------------------------------------------------------------------
+
     /// <summary>Writes everything of this frame in one transaction; a frame with nothing to write does nothing.</summary>
     public void CommitFrame()
     {
         if (events.Count == 0 && properties.Count == 0 && attributions.Count == 0 && acknowledged.IsEmpty) return;
-        SqliteTransaction? tx = null;
+        if (disposed)
+        {
+            Clear();
+            return;
+        }
         try
         {
-            tx = connection.BeginTransaction();
-            insertEvent.Transaction = insertEventBlock.Transaction = upsertProperty.Transaction = insertAttribution.Transaction = markSent.Transaction = tx;
-            int first = 0;
-            for (; first + Block <= events.Count; first += Block)
-            {
-                for (int j = 0; j < Block; j++)
-                {
-                    var e = events[first + j];
-                    blockTime[j].Value = e.Time;
-                    blockName[j].Value = e.Name;
-                    blockParams[j].Value = e.Params;
-                }
-                insertEventBlock.ExecuteNonQuery();
-            }
-            for (int i = first; i < events.Count; i++)
+            Run(begin);
+            for (int i = 0; i < events.Count; i++)
             {
                 var e = events[i];
-                evTime.Value = e.Time;
-                evName.Value = e.Name;
-                evParams.Value = e.Params;
-                insertEvent.ExecuteNonQuery();
+                Bind(insertEvent, 1, e.Time);
+                Check(raw.sqlite3_bind_text(insertEvent, 2, sessionBytes));
+                Bind(insertEvent, 3, e.Name);
+                Bind(insertEvent, 4, e.Params);
+                Run(insertEvent);
             }
             if (properties.Count > 0)
             {
-                string now = Now();
-                foreach (var pair in properties)
+                var now = Now();
+                for (int i = 0; i < properties.Count; i++)
                 {
-                    propName.Value = pair.Key;
-                    propValue.Value = pair.Value;
-                    propTime.Value = now;
-                    upsertProperty.ExecuteNonQuery();
+                    var p = properties[i];
+                    Bind(upsertProperty, 1, p.Name);
+                    Bind(upsertProperty, 2, p.Params);
+                    Bind(upsertProperty, 3, now);
+                    Run(upsertProperty);
                 }
             }
             for (int i = 0; i < attributions.Count; i++)
             {
                 var a = attributions[i];
-                atTime.Value = a.Time;
-                atName.Value = a.Name;
-                atValues.Value = a.Params;
-                insertAttribution.ExecuteNonQuery();
+                Bind(insertAttribution, 1, a.Time);
+                Check(raw.sqlite3_bind_text(insertAttribution, 2, sessionBytes));
+                Bind(insertAttribution, 3, a.Name);
+                Bind(insertAttribution, 4, a.Params);
+                Run(insertAttribution);
             }
             while (acknowledged.TryDequeue(out var range))
             {
-                sentFrom.Value = range.From;
-                sentTo.Value = range.To;
-                markSent.ExecuteNonQuery();
+                Check(raw.sqlite3_bind_int64(markSent, 1, range.From));
+                Check(raw.sqlite3_bind_int64(markSent, 2, range.To));
+                Run(markSent);
             }
-            tx.Commit();
+            Run(commit);
             Committed += events.Count + properties.Count + attributions.Count;
         }
         catch (Exception e)
         {
-            try { tx?.Rollback(); } catch (Exception) { /* the connection is gone; the error below says so */ }
+            try
+            {
+                if (raw.sqlite3_get_autocommit(db) == 0) Run(rollback);
+            }
+            catch (Exception) { /* the connection is gone; the error below says so */ }
             Log.Error("Analytics: could not write this frame's events (" + e.Message + "); they are dropped.");
         }
         finally
         {
-            tx?.Dispose();
-            insertEvent.Transaction = insertEventBlock.Transaction = upsertProperty.Transaction = insertAttribution.Transaction = markSent.Transaction = null;
-            events.Clear();
-            properties.Clear();
-            attributions.Clear();
+            Clear();
         }
+    }
+
+    private void Clear()
+    {
+        events.Clear();
+        properties.Clear();
+        attributions.Clear();
+        used = 0;
+    }
+
+    private void Bind(sqlite3_stmt stmt, int index, Slice text) =>
+        Check(raw.sqlite3_bind_text(stmt, index, bytes.AsSpan(text.At, text.Length)));
+
+    private void Run(sqlite3_stmt stmt)
+    {
+        int rc = raw.sqlite3_step(stmt);
+        raw.sqlite3_reset(stmt);
+        if (rc != raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(rc, db);
+    }
+
+    private void Check(int rc)
+    {
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, db);
     }
 
     private async Task Checkpoints()
@@ -277,18 +364,22 @@ public sealed class SqliteAnalyticsStore : IAnalyticsService, IAttributionServic
 
     public void Dispose()
     {
+        if (disposed) return;
         stop.Cancel();
         try { checkpoints.Wait(TimeSpan.FromSeconds(2)); }
         catch (AggregateException) { /* cancelled */ }
         stop.Dispose();
         CommitFrame();
+        disposed = true;
         try { SqliteFiles.Scalar(connection, "PRAGMA wal_checkpoint(TRUNCATE)"); }
         catch (SqliteException e) { Log.Warning("Analytics: the last checkpoint failed (" + e.Message + ")."); }
         insertEvent.Dispose();
-        insertEventBlock.Dispose();
         upsertProperty.Dispose();
         insertAttribution.Dispose();
         markSent.Dispose();
+        begin.Dispose();
+        commit.Dispose();
+        rollback.Dispose();
         json.Dispose();
         connection.Dispose();
     }

@@ -19,6 +19,8 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
     private readonly HttpMessageHandler? handler;
     private readonly CancellationTokenSource stop = new();
     private readonly Dictionary<string, object> defaults = new();
+    // The defaults as the text a read returns, made when they are registered rather than at each read.
+    private readonly Dictionary<string, string> defaultTexts = new();
     private Dictionary<string, string> fetched = new(), active = new();
     private Task? running;
 
@@ -34,16 +36,21 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
 
     public void SetDefaults(IReadOnlyDictionary<string, object> values)
     {
-        foreach (var pair in values) defaults[pair.Key] = pair.Value;
+        foreach (var pair in values)
+        {
+            defaults[pair.Key] = pair.Value;
+            defaultTexts[pair.Key] = Text(pair.Value);
+        }
     }
 
     public string GetString(string key)
     {
         if (active.TryGetValue(key, out var v)) return v;
-        return defaults.TryGetValue(key, out var d) ? Text(d) : "";
+        return defaultTexts.TryGetValue(key, out var d) ? d : "";
     }
 
-    public void Activate() => active = new Dictionary<string, string>(fetched);
+    // A fetch hands over a dictionary of its own and never changes it afterwards, so activating shares it.
+    public void Activate() => active = fetched;
 
     public void Fetch(Action<FetchResult> completed)
     {

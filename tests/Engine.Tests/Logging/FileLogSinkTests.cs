@@ -23,6 +23,36 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
+    public void ALineBuiltFromPartsIsWrittenAsItsStringWouldBeAndCostsNothingOnceWarm()
+    {
+        var sink = FileLogSink.TryOpen(_dir.Path, out _, maxBytes: 1024 * 1024)!;
+        Log.SetSinks(sink);
+        try
+        {
+            var day = new DateTime(2026, 12, 24, 21, 5, 9, DateTimeKind.Utc);
+            void Write(int i) => Log.Line().Add("Analytics: level_passed level=").Add(i).Add(" value=").Add(0.004 * i)
+                .Add(' ').Add(i % 2 == 0).Add(" at ").Add(day, "yyyy-MM-dd HH:mm:ss'Z'").Warning();
+            Write(3);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 4; i < 200; i++) Write(i);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Log.Line().Add(new string('x', 600)).Info(); // longer than the buffer's first size
+            sink.Dispose();
+
+            Assert.Equal(0, bytes);
+            var lines = File.ReadAllLines(sink.Path);
+            Assert.EndsWith(" [warn] Analytics: level_passed level=3 value=" + (0.004 * 3).ToString("R", System.Globalization.CultureInfo.InvariantCulture) +
+                            " False at 2026-12-24 21:05:09Z", lines[0]);
+            Assert.EndsWith(" [warn] Analytics: level_passed level=199 value=0.796 False at 2026-12-24 21:05:09Z", lines[196]);
+            Assert.EndsWith(" [info] " + new string('x', 600), lines[^1]);
+        }
+        finally
+        {
+            Log.SetSinks(new ConsoleLogSink());
+        }
+    }
+
+    [Fact]
     public void RotatesBeforePassingTheLimitAndKeepsOnlyTheNewestFiles()
     {
         var sink = FileLogSink.TryOpen(_dir.Path, out _, maxBytes: 1000, keep: 2)!;

@@ -87,11 +87,6 @@ public sealed class MediationTests : IDisposable
         Assert.Contains("Ads: reported show_interstitial_ads has_ads=Yes placement=Start_Level", Lines);
     }
 
-    private sealed class QuietSink : ILogSink
-    {
-        public void Write(LogLevel level, string message) { }
-    }
-
     [Fact]
     public void AnInterstitialsPreRollAndContinuationAllocateNothingOnceWarm()
     {
@@ -115,13 +110,102 @@ public sealed class MediationTests : IDisposable
             return (request, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Cycle();
-        Log.SetSinks(new QuietSink());
+        Log.SetSinks(new Zarnock.Game.Tests.Services.QuietLogSink());
         var second = Cycle();
         Log.SetSinks(_log);
         RemoteConfigManager.interstitialCappingTime = capping;
         Assert.Equal(2, continued);
         Assert.True(_ads.IsInterstitialAvailable());
         Assert.Equal((0L, 0L), second);
+    }
+
+    [Fact]
+    public void AWholeInterstitialAndRewardedVideoWithTheirAnalyticsAllocateNothingOnceWarm()
+    {
+        string dir = Directory.CreateTempSubdirectory("zarnock-mediation").FullName;
+        using var store = Zarnock.Services.SqliteAnalyticsStore.Open(dir)!;
+        Zarnock.Services.OutsideServices.Analytics = store;
+        Zarnock.Services.OutsideServices.Attribution = store;
+        _world.FrameEnded += store.CommitFrame;
+        // As the services install it: the machine's interfaces are asked on a background task, not in the frame.
+        Application.NetworkProbe = () => true;
+        try
+        {
+            CloudAnalyticsManager.Instance!.Initialize();
+            Start();
+            int capping = RemoteConfigManager.interstitialCappingTime;
+            RemoteConfigManager.interstitialCappingTime = 0;
+            int continued = 0, paid = 0;
+            Action next = () => continued++;
+            Action<bool> reward = _ => paid++;
+            // Request, pre-roll, the card and its impression, the close and the continuation; then a rewarded video to its
+            // reward, its completion and the flag going back. The store writes at the end of each frame.
+            long Cycle()
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                _ads.ShowInterstitial(next, "End_Level", true, true);
+                Run(2.8f);
+                _network.Close();
+                Run(2.05f);
+                _ads.ShowRewardedVideo(reward, "Revive");
+                Run(3.1f);
+                _network.Close();
+                Run(1.5f);
+                return GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            Cycle();
+            Log.SetSinks(new Zarnock.Game.Tests.Services.QuietLogSink());
+            long second = Cycle();
+            Log.SetSinks(_log);
+            RemoteConfigManager.interstitialCappingTime = capping;
+            Assert.Equal((2, 2), (continued, paid));
+            Assert.False(AppOpenAdManager.Live is { ResumeFromAds: true });
+            Assert.Equal(0L, second);
+        }
+        finally
+        {
+            RemoteConfigManager.levelRateGamePopUp.Clear(); // filled from the defaults by the analytics' start
+            Application.NetworkProbe = null;
+            Zarnock.Services.OutsideServices.Clear();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FailedLoadsAndShowsAndTheirRetriesAllocateNothingOnceWarm(bool showFails)
+    {
+        var settings = Quick();
+        if (showFails) settings.ShowFailureRate = 1;
+        else settings.FillRate = 0;
+        Start(settings);
+        int capping = RemoteConfigManager.interstitialCappingTime;
+        RemoteConfigManager.interstitialCappingTime = 0;
+        int continued = 0;
+        Action next = () => continued++;
+        long Stretch()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            if (showFails)
+            {
+                _ads.ShowInterstitial(next, "End_Level", true, true);
+                Run(3.5f); // the refusal, then the retry and its load
+            }
+            else Run(6f); // three failed loads and their retries
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Stretch();
+        var quiet = new Zarnock.Game.Tests.Services.QuietLogSink { Watch = showFails ? "Interstitial Failed To Show" : "Interstitial Failed To Load" };
+        Log.SetSinks(quiet);
+        long second = Stretch();
+        Log.SetSinks(_log);
+        RemoteConfigManager.interstitialCappingTime = capping;
+        Assert.Equal(showFails ? 1 : 3, quiet.Seen);
+        Assert.Equal(0L, second);
+        Assert.Equal(showFails ? 2 : 0, continued);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

@@ -79,6 +79,46 @@ public sealed class AnalyticsStoreTests : IDisposable
     }
 
     [Fact]
+    public void NumbersSentAsTextAndEmptyValuesAreStoredAsTheirStringsWould()
+    {
+        using var store = SqliteAnalyticsStore.Open(_dir)!;
+        store.LogEvent("level_passed", new[] { Parameter.Text("level", 12), Parameter.Text("time", -3) });
+        store.SetUserProperty("level_reach", 12L);
+        store.SetUserProperty("nickname", "");
+        store.SendEvent("impdau_inter_passed", new[] { new Parameter("ImpdauPassed", 7L), new Parameter("ratio", 0.25), new Parameter("from", "Revive") });
+        store.SendEvent("show_interstitial_ads", ReadOnlySpan<Parameter>.Empty);
+        store.CommitFrame();
+
+        Assert.Equal("""{"level":"12","time":"-3"}""", Rows("SELECT params FROM events").Single()[0]);
+        Assert.Equal(new[] { "level_reach=12", "nickname=" },
+            Rows("SELECT name, value FROM user_properties ORDER BY name").Select(r => r[0] + "=" + r[1]));
+        Assert.Equal(new[] { """{"ImpdauPassed":"7","ratio":"0.25","from":"Revive"}""", "{}" },
+            Rows("SELECT \"values\" FROM attribution_events ORDER BY id").Select(r => (string)r[0]));
+    }
+
+    [Fact]
+    public void RecordingAndWritingAFrameAllocateNothingOnceWarm()
+    {
+        using var store = SqliteAnalyticsStore.Open(_dir)!;
+        var parameters = new[] { Parameter.Text("level", 4), new Parameter("ImpdauPassed", 2L), new Parameter("value", 0.004), new Parameter("placement", "End_Level") };
+        void Frame()
+        {
+            for (int i = 0; i < 40; i++) store.LogEvent("level_start", parameters); // more than one block's worth
+            store.SetUserProperty("level_reach", 4L);
+            store.SetUserProperty("days_playing", "2");
+            store.SendEvent("impdau_inter_passed", parameters.AsSpan(1, 1));
+            store.Acknowledge(1, 2);
+            store.CommitFrame();
+        }
+        Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(21L * 40, Rows("SELECT COUNT(*) FROM events").Single()[0]);
+        Assert.Equal(2L, Rows("SELECT COUNT(*) FROM events WHERE sent = 1").Single()[0]);
+    }
+
+    [Fact]
     public void AFrameWithNothingToWriteAllocatesNothing()
     {
         using var store = SqliteAnalyticsStore.Open(_dir)!;

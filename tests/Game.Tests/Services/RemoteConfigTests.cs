@@ -93,6 +93,28 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
+    public void AFetchAppliedMidPlayAllocatesNothingOnceWarm()
+    {
+        // One key fetched, two left at their defaults: both kinds of read.
+        File.WriteAllText(Path.Combine(_content, "remote-config.json"), """{"popup_rate_us_level":"3, 6,9,12,15,18"}""");
+        using var s = Service();
+        Assert.True(FetchThroughManager());
+        RemoteConfigManager.SetupRemoteConfigs();
+        Log.SetSinks(new QuietLogSink());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            s.Activate();
+            RemoteConfigManager.SetupRemoteConfigs();
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Log.SetSinks(_log);
+        Assert.Equal(0, bytes);
+        Assert.Equal(new[] { 3, 6, 9, 12, 15, 18 }, RemoteConfigManager.levelRateGamePopUp);
+        Assert.Equal((0, 2), (RemoteConfigManager.interstitialCappingTime, RemoteConfigManager.interstitialStartLevel));
+    }
+
+    [Fact]
     public void AMalformedFileIsAFailedFetchAndTheGameGoesOnWithTheDefaults()
     {
         File.WriteAllText(Path.Combine(_content, "remote-config.json"), "{ nope");
