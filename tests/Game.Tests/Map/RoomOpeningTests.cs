@@ -116,4 +116,21 @@ public sealed class RoomOpeningTests : MapFixture
         Step();
         Assert.Equal(paid + 15, gate.goldReceived);
     }
+
+    [Fact]
+    public void ABarrierDeathAsksForTheNavigationRebuildWithoutAllocatingAndTheFrameBakesIt()
+    {
+        Load();
+        Step(5);
+        Map.RebuildNavigation(null);
+        Step();
+        int builds = Map.navSurface!.BuildCount;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Map.RebuildNavigation(null);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(builds, Map.navSurface.BuildCount);
+        Step();
+        Assert.Equal(builds + 1, Map.navSurface.BuildCount);
+    }
 }
