@@ -33,8 +33,17 @@ public class Barrier : Component
     public Color transBlueColor = new(0f, 0f, 1f, 0.5f);
 
     private readonly Action _switchSkin;
+    // The bus listeners, made with the barrier: a barrier in a closed room subscribes when the room opens, in play.
+    private readonly CallBackObserver _unableToRebuild, _ableToRebuild, _rebuild, _upgrade;
 
-    public Barrier() => _switchSkin = () => barrierSkin?.SetCurrentBarrierSkin();
+    public Barrier()
+    {
+        _switchSkin = () => barrierSkin?.SetCurrentBarrierSkin();
+        _unableToRebuild = UnableToRebuild;
+        _ableToRebuild = AbleToRebuild;
+        _rebuild = RebuildBarrier;
+        _upgrade = UpgradeBarrier;
+    }
 
     public bool IsBroken => model != null && !model.ActiveSelf;
 
@@ -49,10 +58,10 @@ public class Barrier : Component
     public void InitObserver()
     {
         var bus = Observer.Instance;
-        Keep(bus.AddObserver(EventID.StartGameLevel, UnableToRebuild));
-        Keep(bus.AddObserver(EventID.EndGameLevel, AbleToRebuild));
-        Keep(bus.AddObserver(EventID.RebuildAllBarrier, RebuildBarrier));
-        Keep(bus.AddObserver(EventID.UpgradeBarrier, UpgradeBarrier));
+        Keep(bus.AddObserver(EventID.StartGameLevel, _unableToRebuild));
+        Keep(bus.AddObserver(EventID.EndGameLevel, _ableToRebuild));
+        Keep(bus.AddObserver(EventID.RebuildAllBarrier, _rebuild));
+        Keep(bus.AddObserver(EventID.UpgradeBarrier, _upgrade));
     }
 
     /// <summary>Takes the maximum health of the current barrier level; a barrier waiting for repair keeps its damage.</summary>

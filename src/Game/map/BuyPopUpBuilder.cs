@@ -28,6 +28,8 @@ public static class BuyPopUpBuilder
     {
         var root = RectTransform.Create("Pop-up canvas", parent).Stretch();
         root.AddComponent<Canvas>().SortOrder = SortOrder;
+        // The guard's fade is built with the pop-up, not when it first shows.
+        root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent<WorldPopUpGuard>();
 
         var panel = RectTransform.Create("Panel", root).Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600f, 330f), new Vector2(0.5f, 0.5f));

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Engine.Logging;
@@ -17,12 +16,13 @@ public partial class MapManager
     public void RebuildNavigation(object? data)
     {
         if (IsDestroyed || !IsActiveAndEnabled) return;
-        StartRoutine(RebuildNavigationRoutine());
+        RequestNavigationRebuild();
     }
 
-    private IEnumerator RebuildNavigationRoutine()
+    // The navigation bakes its pending rebuild at the very end of the frame, after the end-of-frame waits, so asking
+    // now comes to the same as asking from a routine at the end of the frame, without making one per barrier death.
+    private void RequestNavigationRebuild()
     {
-        yield return waitForEndOfFrame;
         if (navSurface != null) navSurface.RequestRebuild();
         else World.Current.Navigation.RequestRebuild();
     }

@@ -48,7 +48,7 @@ public partial class MapManager
         for (int e = 0; e < guards.Count && e < guard.Count; e++)
             if (guard[e] != null && guards[e].level >= 1) guard[e].level = guards[e].level;
 
-        StartRoutine(RebuildNavigationRoutine());
+        RequestNavigationRebuild();
     }
 
     /// <summary>

@@ -39,19 +39,27 @@ public class Teleport : Component
 
     private Tween _gateTween;
     private MapManager? _map;
-    private Action? _rebuild;
+    private readonly Action _rebuild;
     private PlayerController? _traveller;
+    // Made with the gate, and the way-through rebuild with it: a gate in a closed room starts when the room opens, in play.
+    private readonly CallBackObserver _endLevel;
+
+    public Teleport()
+    {
+        _endLevel = OnEndGameLevel;
+        _rebuild = () => Map?.RebuildNavigation(null);
+    }
 
     /// <summary>True from the moment the gunner steps on until control is back.</summary>
     public bool InSequence { get; private set; }
 
-    private Action Rebuild => _rebuild ??= () => Map?.RebuildNavigation(null);
+    private Action Rebuild => _rebuild;
 
     private MapManager? Map => _map ??= GetComponentInParent<MapManager>();
 
     private bool PartnerActive => otherTeleport != null && !otherTeleport.IsDestroyed && otherTeleport.SceneObject.ActiveInHierarchy;
 
-    protected override void OnStart() => Keep(Observer.Instance.AddObserver(EventID.EndGameLevel, OnEndGameLevel));
+    protected override void OnStart() => Keep(Observer.Instance.AddObserver(EventID.EndGameLevel, _endLevel));
 
     protected override void OnEnable() => OnObjectActive();
 

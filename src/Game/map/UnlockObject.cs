@@ -29,8 +29,14 @@ public class UnlockObject : Component
     public bool inUnlockZone;
 
     private readonly Action _buy;
+    private readonly CallBackObserver _goldChanged;
 
-    public UnlockObject() => _buy = Buy;
+    // Listeners made with the zone: one in a closed room subscribes when the room opens, in play.
+    public UnlockObject()
+    {
+        _buy = Buy;
+        _goldChanged = OnGoldChange;
+    }
 
     public int UnlockCost => iUnlockObject?.UnlockCost ?? 0;
 
@@ -53,7 +59,7 @@ public class UnlockObject : Component
     public void InitEvent()
     {
         Keep(unlockBtn?.OnClick.AddListener(_buy));
-        Keep(Observer.Instance.AddObserver(EventID.GoldChange, OnGoldChange));
+        Keep(Observer.Instance.AddObserver(EventID.GoldChange, _goldChanged));
     }
 
     public void LoadData()

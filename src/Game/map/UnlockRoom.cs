@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Engine.Physics;
 using Zarnock.Engine.Rendering;
-using Zarnock.Engine.Routines;
 using Zarnock.Engine.Tweening;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Util;
@@ -48,8 +46,13 @@ public class UnlockRoom : Component
     public bool isPlayerEntered;
     public GoldCoinPool? coinPool;
 
-    private readonly Routine?[] _payments = new Routine?[FastPaymentRoutines];
     private readonly Action _raiseOutZone;
+    // The payment runs as up to five payers, each paying a unit per step; a step comes every UnitWait of game time
+    // and at most once a frame. Payers are a count and a time checked each frame rather than routines, so stepping
+    // into the zone makes no objects. They all test the same condition in turn, so the first that finds it false
+    // ends them all.
+    private int _payers;
+    private FrameDeadline _nextPayment;
     private Transform? _gunner;
     private Tween _outZoneTween;
 
@@ -81,13 +84,9 @@ public class UnlockRoom : Component
         isPlayerEntered = true;
         _gunner = other.Transform;
         _outZoneTween.Kill();
-        int routines = goldRequired >= FastPaymentPrice ? FastPaymentRoutines : 1;
-        for (int i = 0; i < _payments.Length; i++)
-        {
-            // A quick way out and back in must not leave the earlier routines paying beside the new ones.
-            StopRoutine(_payments[i]);
-            _payments[i] = i < routines ? StartRoutine(DelayGoldSpawn()) : null;
-        }
+        // A quick way out and back in must not leave the earlier payers paying beside the new ones.
+        _payers = goldRequired >= FastPaymentPrice ? FastPaymentRoutines : 1;
+        PayStep();
         if (PlayerSave.Gold != 0) inUpgradeZone.Invoke();
     }
 
@@ -99,16 +98,37 @@ public class UnlockRoom : Component
         _outZoneTween = Tweens.Delay(OutZoneDelay, _raiseOutZone).SetRealtime().BindTo(this);
     }
 
-    /// <summary>One payment routine: a unit per step while the gunner stays, the price is not reached and gold is left.</summary>
-    public IEnumerator DelayGoldSpawn()
+    protected override void OnUpdate()
     {
-        while (isPlayerEntered && GoldRemain > 0 && PlayerSave.Gold > 0)
+        if (_nextPayment.Reached(World.Current.Clock)) PayStep();
+    }
+
+    // Payments end with the blocker's object, as routines would.
+    protected override void OnDisable() => StopPayment();
+
+    /// <summary>Payers still paying (0 once the gunner has left, the price is reached or the gold has run out).</summary>
+    public int Payers => _payers;
+
+    /// <summary>Each payer pays a unit while the gunner stays, the price is not reached and gold is left.</summary>
+    private void PayStep()
+    {
+        int paying = 0;
+        for (; paying < _payers; paying++)
         {
+            if (!isPlayerEntered || GoldRemain <= 0 || PlayerSave.Gold <= 0) break;
             goldReceived += 1;
             onGoldUnlockRoomChange.Invoke(this);
             SpawnCoin();
-            yield return Utilities.GetWfs(UnitWait);
         }
+        _payers = paying;
+        if (paying > 0) _nextPayment.Set(World.Current.Clock, UnitWait, realTime: false);
+        else _nextPayment.Clear();
+    }
+
+    private void StopPayment()
+    {
+        _payers = 0;
+        _nextPayment.Clear();
     }
 
     /// <summary>Flies one coin from the gunner to the blocker; without coins or a target the unit lands at once.</summary>

@@ -58,8 +58,34 @@ public class PlayerWeapon : Component
         Keep(bus.AddObserver(EventID.ChangeWeapon, _showCurrentGun));
     }
 
+    // Every gun of the rack gets its aim and its projectile pool with the gunner, not when it is first equipped.
+    private void PrepareRack()
+    {
+        for (int i = 0; i < weaponList.Count; i++)
+        {
+            if (weaponList[i] is not { IsDestroyed: false } gun) continue;
+            gun.Init(Transform, false);
+            gun.InitProjectile();
+        }
+    }
+
+    // The hidden guns come on and go off once in the gunner's first frame, before anything is drawn, so their parts
+    // (and the continuous guns' listeners) are made with the scene rather than the first time the player picks them.
+    protected override void OnStart()
+    {
+        int current = CurrentIndex;
+        for (int i = 0; i < weaponList.Count; i++)
+        {
+            if (i == current || weaponList[i] is not { IsDestroyed: false } gun || gun.SceneObject.ActiveSelf) continue;
+            gun.SceneObject.SetActive(true);
+            gun.SceneObject.SetActive(false);
+            gun.PrepareListeners();
+        }
+    }
+
     public void Init()
     {
+        PrepareRack();
         if (CurrentWeapon is { } gun) EquipWeapon(gun);
         else Log.Error("PlayerWeapon: the gunner carries no weapon.");
         SetCurrentGunActive(null);

@@ -105,8 +105,11 @@ public static class WorldBoardBuilder
     {
         var root = RectTransform.Create(name, owner).Stretch();
         root.AddComponent<Canvas>().SortOrder = SortOrder;
+        // The guard's fade and the card's in-level fade are built with the board, not when it first shows.
+        root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent<WorldPopUpGuard>();
         var card = RectTransform.Create("Card", root).Place(Vector2.Zero, Vector2.Zero, size, new Vector2(0.5f, 0.5f));
+        card.SceneObject.AddComponent<CanvasGroup>();
         card.SceneObject.AddComponent(new Image
         {
             Color = face, Shape = ImageShape.RoundedRectangle, CornerRadius = size.Y * 0.5f, OutlineWidth = 3f, OutlineColor = BoardEdge, RaycastTarget = false,

@@ -32,6 +32,8 @@ public class Flamethrower : Weapon
         Init();
     }
 
+    public override void PrepareListeners() => Init();
+
     /// <summary>Listens to the gunner's death and to the executor's pause and resume.</summary>
     public void Init()
     {

@@ -21,6 +21,8 @@ public class LaserGun : Weapon
         laserLine ??= GetComponentInChildren<Laser>(includeInactive: true);
     }
 
+    public override void PrepareListeners() => laserLine?.Init();
+
     protected override void OnUpdate()
     {
         if (laserLine?.zombie is { } victim) DealDamage(victim, HitDamage);

@@ -95,6 +95,12 @@ public class Weapon : Component
         }
     }
 
+    /// <summary>
+    /// What a weapon sets up the first time it starts and can set up earlier: the rack calls it for its hidden guns once
+    /// the scene is built, so bringing one out later makes nothing. Does nothing for most weapons.
+    /// </summary>
+    public virtual void PrepareListeners() { }
+
     /// <summary>Reads the weapon's saved level and its damage and fire rate at that level (the gunner's weapons).</summary>
     public virtual void GetWeaponStat()
     {

@@ -98,4 +98,16 @@ public sealed class BarrierTests : MapFixture
         Assert.All(Map.barrierListSpawnable, b => Assert.True(b.model!.ActiveSelf && b.health!.IsFullHealth()));
         Assert.False(button.ActiveSelf);
     }
+
+    [Fact]
+    public void ABarrierSubscribesWithListenersMadeWithItSoSubscribingAgainMakesNothing()
+    {
+        Load();
+        Step();
+        var barrier = FirstBarrier;
+        // Already on every topic: the bus refuses the same listeners, and no new ones are made for the attempt.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        barrier.InitObserver();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -89,4 +89,48 @@ public sealed class RoomOpeningTests : MapFixture
         Assert.Equal(0, gate.goldReceived);
         Assert.Equal(50, PlayerSave.Gold);
     }
+
+    [Fact]
+    public void SteppingIntoAPaidZoneStartsFivePayersWithoutAllocatingAndAQuickReturnDoesNotAddMore()
+    {
+        Load();
+        var gate = BlockerInFirstRoom();
+        gate.goldRequired = 1000;
+        PlayerSave.Gold = 2000;
+        var body = Gunner.GetComponent<Zarnock.Engine.Physics.Collider>()!;
+        MoveGunnerTo(gate.boxCollider!.Transform.Position);
+        Step(5);
+        gate.OnZoneLeft(body);
+        Step(40);
+
+        int paid = gate.goldReceived;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        gate.OnZoneEntered(body);
+        long entering = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, entering);
+        Assert.Equal((paid + 5, 5), (gate.goldReceived, gate.Payers));
+
+        // Out and straight back in: still five units a frame, not ten.
+        gate.OnZoneLeft(body);
+        gate.OnZoneEntered(body);
+        Step();
+        Assert.Equal(paid + 15, gate.goldReceived);
+    }
+
+    [Fact]
+    public void ABarrierDeathAsksForTheNavigationRebuildWithoutAllocatingAndTheFrameBakesIt()
+    {
+        Load();
+        Step(5);
+        Map.RebuildNavigation(null);
+        Step();
+        int builds = Map.navSurface!.BuildCount;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Map.RebuildNavigation(null);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(builds, Map.navSurface.BuildCount);
+        Step();
+        Assert.Equal(builds + 1, Map.navSurface.BuildCount);
+    }
 }

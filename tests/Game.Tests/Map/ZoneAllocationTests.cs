@@ -55,4 +55,25 @@ public sealed class ZoneAllocationTests : MapFixture
         Level();
         Assert.Equal(0, Level());
     }
+
+    [Fact]
+    public void TheZonesPopUpsAndBoardsAreBuiltWithTheFadesTheyUseSoShowingThemAddsNothing()
+    {
+        Load();
+        var guards = Map.SceneObject.GetComponentsInChildren<Zarnock.Game.UI.WorldPopUpGuard>(includeInactive: true);
+        var boards = Map.SceneObject.GetComponentsInChildren<Zarnock.Game.UI.WorldBoard>(includeInactive: true);
+        Assert.NotEmpty(guards);
+        Assert.NotEmpty(boards);
+        Assert.All(guards, g => Assert.NotNull(g.GetComponent<Zarnock.Engine.UI.CanvasGroup>()));
+        Assert.All(boards, b => Assert.NotNull(b.card!.GetComponent<Zarnock.Engine.UI.CanvasGroup>()));
+
+        // A buy zone's pop-up shown for the first time gains no component.
+        var zone = Map.trap.First(t => t.SceneObject.ActiveInHierarchy).unlockZone!.GetComponent<Zarnock.Game.Map.UnlockObject>()!;
+        var popUp = zone.canvasPopUp!.go!;
+        Assert.False(popUp.ActiveInHierarchy);
+        int parts = popUp.Components.Count;
+        MoveGunnerTo(zone.Transform.Position);
+        Assert.True(popUp.ActiveInHierarchy);
+        Assert.Equal(parts, popUp.Components.Count);
+    }
 }

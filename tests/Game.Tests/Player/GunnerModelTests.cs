@@ -40,6 +40,29 @@ public sealed class GunnerModelTests : Zarnock.Game.Tests.Content.Scenes.Shipped
     }
 
     [Fact]
+    public void PickingAnotherGunShowsItWithoutAllocatingItsPartsAreMadeWithTheGunner()
+    {
+        PlayerSave.SetWeaponIsUsing(0);
+        var gunner = GunnerBuilder.Create(Vector3.Zero, Quaternion.Identity);
+        for (int i = 0; i < 3; i++) World.Step(1f / 60f);
+        var rack = gunner.weaponController!;
+        Assert.Equal(new[] { 0 }, Enumerable.Range(0, rack.weaponList.Count).Where(i => rack.weaponList[i].SceneObject.ActiveSelf));
+
+        for (int gun = 1; gun < rack.weaponList.Count; gun++)
+        {
+            PlayerSave.SetWeaponIsUsing(gun);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rack.EquipWeapon(rack.CurrentWeapon!);
+            World.Step(1f / 60f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal((gun, 0L), (gun, bytes));
+            Assert.Equal(new[] { gun }, Enumerable.Range(0, rack.weaponList.Count).Where(i => rack.weaponList[i].SceneObject.ActiveSelf));
+            var shown = rack.CurrentWeapon!;
+            Assert.Equal(shown.projectileTemplate == null ? 0 : Zarnock.Game.Weapons.Weapon.PRE_COUNT, shown.projectilePool.Count);
+        }
+    }
+
+    [Fact]
     public void DeathTopplesIntoTheRagdollAndAReviveBringsTheGunnerBack()
     {
         var gunner = GunnerBuilder.Create(Vector3.Zero, Quaternion.Identity);

@@ -59,6 +59,8 @@ public static class StationButtonsBuilder
         var root = RectTransform.Create("Station buttons", station).Stretch();
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
+        // The guard's fade is built with the group, not when it first shows.
+        root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent<WorldPopUpGuard>();
 
         int n = Math.Max(1, buttons);
