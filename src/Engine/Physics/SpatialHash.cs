@@ -98,18 +98,18 @@ internal sealed class SpatialHash
         }
     }
 
-    /// <summary>
-    /// Makes every cell of the rectangle touched so far that is not made yet, once after it grew: the scene's
-    /// ground is hashed when it is built, so a crowd that later walks into cells nobody entered before finds them
-    /// made instead of making them mid-play. A rectangle of more than a few thousand cells (something far off) is
-    /// left to make its cells as they are entered.
-    /// </summary>
     /// <summary>Makes room for entries up to slot <paramref name="slots"/> - 1.</summary>
     public void Reserve(int slots)
     {
         if (_entries.Length < slots) Array.Resize(ref _entries, slots);
     }
 
+    /// <summary>
+    /// Makes every cell of the rectangle touched so far that is not made yet, once after it grew: the scene's
+    /// ground is hashed when it is built, so a crowd that later walks into cells nobody entered before finds them
+    /// made instead of making them mid-play. A rectangle of more than a few thousand cells (something far off) is
+    /// left to make its cells as they are entered.
+    /// </summary>
     public void FillExtent()
     {
         if (!_extentGrew || !HasCells) return;

@@ -131,7 +131,7 @@ public sealed class PlaybackTests : AnimationTestKit
         pool[0].SceneObject.SetActive(true);   // the path has run once
         World.Step(Step);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         foreach (var c in pool) c.SceneObject.SetActive(true);
         World.Animation.Update(Step, Step);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -164,7 +164,7 @@ public sealed class PlaybackTests : AnimationTestKit
         }
 
         Frames(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         Frames(600);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(impacts > 0);

@@ -183,7 +183,7 @@ public sealed class AudioOutputTests : IDisposable
         }
         _world.Audio.UseBackend(new SilentAudioBackend());
         Frames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         Frames(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

@@ -40,7 +40,7 @@ public sealed class EventListTests
         list.RemoveListener(other);
         list.AddListener(other);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         list.Invoke();
         list.RemoveListener(other);   // a pooled object leaving and coming back
         list.AddListener(other);

@@ -169,7 +169,7 @@ public sealed class LifecycleTests : IDisposable
         new SceneObject("warm").AddComponent(new Spinner()); // the loop's first calls of each hook
         _world.Step(0.016f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         foreach (var coin in pool) coin.SetActive(true);
         _world.Step(0.016f);
         _world.Step(0.016f);

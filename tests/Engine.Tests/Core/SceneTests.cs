@@ -73,7 +73,7 @@ public sealed class SceneTests : IDisposable
         _world.FindObjectsOfType(results);
         Assert.Equal(new[] { "A", "kept" }, results.Select(m => m.Name));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         var inScene = _world.FindObjectOfType<Marker>();
         var none = _world.FindObjectOfType<SceneTests>();
         results.Clear();

@@ -33,7 +33,7 @@ public sealed class FileLogSinkTests : IDisposable
             void Write(int i) => Log.Line().Add("Analytics: level_passed level=").Add(i).Add(" value=").Add(0.004 * i)
                 .Add(' ').Add(i % 2 == 0).Add(" at ").Add(day, "yyyy-MM-dd HH:mm:ss'Z'").Warning();
             Write(3);
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = Allocations.Start();
             for (int i = 4; i < 200; i++) Write(i);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             Log.Line().Add(new string('x', 600)).Info(); // longer than the buffer's first size

@@ -232,7 +232,7 @@ public sealed class NavigationTests : IDisposable
 
         // A barrier breaking rebakes the grid mid-wave: the agents' new fields must not cost memory.
         int builds = _world.Navigation.FlowFieldBuilds;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         _world.Navigation.RequestRebuild();
         for (int i = 0; i < 5; i++) _world.Step(Dt);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -250,7 +250,7 @@ public sealed class NavigationTests : IDisposable
 
         // A gunner on the run gives every frame a new goal cell: the cache's fields were made when the grid baked.
         int builds = _world.Navigation.FlowFieldBuilds;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int i = 0; i < 40; i++)
         {
             agent.SetDestination(new Vector3(-8f + i * 0.4f, 0f, 5f));
@@ -274,7 +274,7 @@ public sealed class NavigationTests : IDisposable
         }
         Run(3);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         foreach (var a in pool)
         {
             a.SceneObject.SetActive(true);

@@ -224,7 +224,7 @@ public sealed class TriggerContactTests : IDisposable
         _world.Step(Dt);
         _world.Step(Dt);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int i = 0; i < crowd.Count; i++) crowd[i].Transform.Position = new Vector3(-19f + (i % 20) * 2f, 0f, 62f + (i / 20) * 3f);
         _world.Step(Dt);
         _world.Step(Dt);
@@ -259,7 +259,7 @@ public sealed class TriggerContactTests : IDisposable
         _world.Step(Dt);
         Assert.Equal(3, _world.Physics.ColliderCount);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         if (closedRoom) room.SetActive(true);
         else
             for (int i = 0; i < pool.Count; i++) pool[i].SetActive(true);

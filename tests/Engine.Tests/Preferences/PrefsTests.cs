@@ -162,7 +162,7 @@ public sealed class PrefsTests : PrefsFixture
         Prefs.CommitFrame();
         _ = Prefs.GetInt("warm");
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int i = 0; i < 1000; i++)
         {
             Prefs.CommitFrame();
@@ -193,7 +193,7 @@ public sealed class PrefsTests : PrefsFixture
         Write(0);
         Write(1);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int i = 2; i < 200; i++) Write(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 

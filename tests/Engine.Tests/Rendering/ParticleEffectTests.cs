@@ -91,7 +91,7 @@ public sealed class ParticleEffectTests : IDisposable
         fx.Play();
         Run(0.5f);
         Assert.Equal(300, fx.AliveCount);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int i = 0; i < 120; i++) fx.Simulate(Dt);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

@@ -65,7 +65,7 @@ public sealed class PropertyBlockTests : IDisposable
             r.SetPropertyBlock(shared);
         }
         Flash(1f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int i = 0; i < 1000; i++) Flash(i * 0.001f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

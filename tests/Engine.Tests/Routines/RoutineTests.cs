@@ -63,7 +63,7 @@ public sealed class RoutineTests : WorldFixture
         Step(10);
 
         int before = ticks;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = Allocations.Start();
         Step(300);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
@@ -252,7 +252,7 @@ public sealed class RoutineTests : WorldFixture
         StartAll();
         Step(5);
 
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = Allocations.Start();
         for (int round = 0; round < 20; round++)
         {
             StartAll();

@@ -219,7 +219,7 @@ public sealed class TweenTests : WorldFixture
         Hop();
         Step(4);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int round = 0; round < 10; round++)
         {
             Hop();

@@ -150,7 +150,7 @@ public sealed class FocusTests : UiFixture
         Script.TapKey(Key.Tab);
         Step(5);
         Assert.True(Focus.RingVisible);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int i = 0; i < 60; i++)
         {
             Script.TapKey(Key.Tab);

@@ -35,7 +35,7 @@ public sealed class TextTests : UiFixture
     {
         var text = RectTransform.Create("t", Canvas.Transform).AddComponent<Text>();
         text.SetNumber(1, true);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int n = 990; n < 1010; n++) text.SetNumber(n, true);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("1,009", text.Chars.ToString());
@@ -52,7 +52,7 @@ public sealed class TextTests : UiFixture
     {
         var text = RectTransform.Create("t", Canvas.Transform).AddComponent<Text>();
         text.SetNumber("Level ", 1);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int n = 2; n <= 40; n++) text.SetNumber("Level ", n);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("Level 40", text.Value);

@@ -98,13 +98,13 @@ public sealed class MediationTests : IDisposable
         // The frame the network puts its screen up (and reports the impression) is its own and is not counted.
         (long Request, long AfterClose) Cycle()
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = Allocations.Start();
             _ads.ShowInterstitial(next, "End_Level", true, true);
             Run(0.45f);
             long request = GC.GetAllocatedBytesForCurrentThread() - before;
             Run(2.25f);
             Assert.Equal(0f, Time.TimeScale);
-            before = GC.GetAllocatedBytesForCurrentThread();
+            before = Allocations.Start();
             _network.Close();
             Run(2.05f); // the continuation, then the next interstitial loads
             return (request, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -142,7 +142,7 @@ public sealed class MediationTests : IDisposable
             // reward, its completion and the flag going back. The store writes at the end of each frame.
             long Cycle()
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
+                long before = Allocations.Start();
                 _ads.ShowInterstitial(next, "End_Level", true, true);
                 Run(2.8f);
                 _network.Close();
@@ -187,7 +187,7 @@ public sealed class MediationTests : IDisposable
         Action next = () => continued++;
         long Stretch()
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = Allocations.Start();
             if (showFails)
             {
                 _ads.ShowInterstitial(next, "End_Level", true, true);

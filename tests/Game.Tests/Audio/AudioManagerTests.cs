@@ -199,7 +199,7 @@ public sealed class AudioManagerTests : IDisposable
         for (int i = 0; i < 10; i++) manager.PlayAudio(AudioType.Rifle, 0f, false, true);
         Frames(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int i = 0; i < 100; i++)
         {
             manager.PlayAudio(AudioType.Rifle, 0f, false, true);

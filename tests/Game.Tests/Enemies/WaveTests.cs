@@ -153,7 +153,7 @@ public sealed class WaveTests : EnemyFixture
 
         // The third level's wave is the largest yet: more routines, zombies never switched on before, a longer list.
         PlayerSave.CurrentGameLevel = 2;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = Allocations.Start();
         pool.StartSpawn();
         Step(5f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;

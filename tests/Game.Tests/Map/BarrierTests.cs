@@ -106,7 +106,7 @@ public sealed class BarrierTests : MapFixture
         Step();
         var barrier = FirstBarrier;
         // Already on every topic: the bus refuses the same listeners, and no new ones are made for the attempt.
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         barrier.InitObserver();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

@@ -46,7 +46,7 @@ public sealed class RoomOpeningTests : MapFixture
         Step(30);
 
         int paidBefore = gate.goldReceived;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         Step(60);
         long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
 
@@ -104,7 +104,7 @@ public sealed class RoomOpeningTests : MapFixture
         Step(40);
 
         int paid = gate.goldReceived;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         gate.OnZoneEntered(body);
         long entering = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, entering);
@@ -126,7 +126,7 @@ public sealed class RoomOpeningTests : MapFixture
         Step();
         int builds = Map.navSurface!.BuildCount;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         Map.RebuildNavigation(null);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(builds, Map.navSurface.BuildCount);

@@ -14,7 +14,7 @@ public sealed class ZoneAllocationTests : MapFixture
         var damage = station.upgradeDamageBtn!;
         long Visit(bool press)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = Allocations.Start();
             MoveGunnerTo(station.Transform.Position);
             Step(10);
             if (press) damage.Press();
@@ -43,7 +43,7 @@ public sealed class ZoneAllocationTests : MapFixture
         {
             station.OnStartGameLevel(null);
             Step(60);
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = Allocations.Start();
             station.OnEndGameLevel(null);
             Step(170);
             Assert.False(area.tweenUp.IsActive);

@@ -158,7 +158,7 @@ public sealed class MapSaveDataTests : PlayerSaveFixture
         PlayerSave.SerializeMapSaveData(record);
         WriteAgain(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         WriteAgain(100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
@@ -186,7 +186,7 @@ public sealed class MapSaveDataTests : PlayerSaveFixture
             }
             PayFrames(3);
 
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = Allocations.Start();
             PayFrames(200);
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 

@@ -51,7 +51,7 @@ public sealed class GunnerModelTests : Zarnock.Game.Tests.Content.Scenes.Shipped
         for (int gun = 1; gun < rack.weaponList.Count; gun++)
         {
             PlayerSave.SetWeaponIsUsing(gun);
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = Allocations.Start();
             rack.EquipWeapon(rack.CurrentWeapon!);
             World.Step(1f / 60f);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;

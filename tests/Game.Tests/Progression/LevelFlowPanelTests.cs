@@ -93,12 +93,12 @@ public sealed class LevelFlowPanelTests : HudFixture
         {
             Tap(RectTransform.Of(Play.button!.SceneObject));
             pool.StopSpawn();
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = Allocations.Start();
             Run(1f);
             long started = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.True(Bar.SceneObject.ActiveSelf);
             Observer.Instance.Notify(EventID.EndGameLevel);
-            before = GC.GetAllocatedBytesForCurrentThread();
+            before = Allocations.Start();
             Run(2.5f);
             long ended = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.True(Play.SceneObject.ActiveSelf);

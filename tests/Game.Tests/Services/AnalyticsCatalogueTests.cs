@@ -145,7 +145,7 @@ public sealed class AnalyticsCatalogueTests : IDisposable
             Log.SetSinks(capture);
             Play(9);
             Log.SetSinks(new QuietLogSink());
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = Allocations.Start();
             for (int level = 10; level < 30; level++) Play(level);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -111,7 +111,7 @@ public sealed class AnalyticsStoreTests : IDisposable
             store.CommitFrame();
         }
         Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int i = 0; i < 20; i++) Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(21L * 40, Rows("SELECT COUNT(*) FROM events").Single()[0]);
@@ -124,7 +124,7 @@ public sealed class AnalyticsStoreTests : IDisposable
         using var store = SqliteAnalyticsStore.Open(_dir)!;
         store.LogEvent("level_start", ReadOnlySpan<Parameter>.Empty);
         store.CommitFrame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int i = 0; i < 100; i++) store.CommitFrame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

@@ -101,7 +101,7 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.True(FetchThroughManager());
         RemoteConfigManager.SetupRemoteConfigs();
         Log.SetSinks(new QuietLogSink());
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int i = 0; i < 10; i++)
         {
             s.Activate();

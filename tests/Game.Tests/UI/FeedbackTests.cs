@@ -38,7 +38,7 @@ public sealed class FeedbackTests : Zarnock.Game.Tests.Content.Scenes.ShippedGam
         // More hits than labels: the oldest are taken over, and steady play allocates nothing.
         for (int i = 0; i < DamageNumbers.PoolSize * 2; i++) HitNumbers.Report(Vector3.Zero, 1 + i % 5, false);
         Steps(1);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int i = 0; i < 200; i++) numbers.Show(new Vector3(0f, 2f, 0f), 1 + i % 5, i % 7 == 0);
         // Amounts not seen before: their texts were made with the labels.
         for (int i = 0; i < 200; i++) numbers.Show(new Vector3(0f, 2f, 0f), 100 + i * 4, false);

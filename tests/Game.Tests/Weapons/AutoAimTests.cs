@@ -38,7 +38,7 @@ public sealed class AutoAimTests : WeaponFixture
         Assert.Equal(201, aim.potentialTargets.Count);
 
         // The buffer has grown to fit the crowd: scanning it again costs no memory.
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         bool found = aim.ScanForTargets();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(found);
@@ -54,7 +54,7 @@ public sealed class AutoAimTests : WeaponFixture
         aim.ScanForTargets();   // the path has run once, over this crowd, on another gun
         var fresh = Gun<Weapon>().weaponAutoAim!;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         bool found = fresh.ScanForTargets();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -94,7 +94,7 @@ public sealed class WeaponFiringTests : WeaponFixture
 
         Assert.True(probe.Created);
         Assert.False(flash.glow!.ActiveSelf);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         flash.Flash();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -97,7 +97,7 @@ public sealed class ObserverTests : IDisposable
 
         seen.Capacity = 64;
         Observer.Instance.Notify<int>(EventID.GoldChange, 5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int i = 0; i < 10; i++) Observer.Instance.Notify<int>(EventID.GoldChange, 10 + i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(19, seen[^1]);

@@ -30,7 +30,7 @@ public sealed class DamageDealerTests : HealthFixture
         World.Step(0.02f);
 
         dealer.DealDamage(zombies[12], 1); // warm-up: the physics sync and first-call paths
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         dealer.DealDamage(zombies[12], 1);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -51,7 +51,7 @@ public sealed class HitFeedbackTests : HealthFixture
         flash.Play();
         Run(0.3f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         flash.Play();
         World.Step(0.001f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
