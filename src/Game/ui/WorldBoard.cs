@@ -78,7 +78,7 @@ public sealed class WorldBoard : Component
             if (v != _shown)
             {
                 _shown = v;
-                price.Value = NumberTexts.Of(Math.Max(0, v));
+                price.SetNumber(Math.Max(0, v)); // into the label's buffer: a price counting down makes no strings
             }
             if (number.Color != _shownColor)
             {
@@ -105,12 +105,15 @@ public static class WorldBoardBuilder
     {
         var root = RectTransform.Create(name, owner).Stretch();
         root.AddComponent<Canvas>().SortOrder = SortOrder;
+        // The guard's group and the card's fade are made with the board, not when it first shows in play.
+        root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent<WorldPopUpGuard>();
         var card = RectTransform.Create("Card", root).Place(Vector2.Zero, Vector2.Zero, size, new Vector2(0.5f, 0.5f));
         card.SceneObject.AddComponent(new Image
         {
             Color = face, Shape = ImageShape.RoundedRectangle, CornerRadius = size.Y * 0.5f, OutlineWidth = 3f, OutlineColor = BoardEdge, RaycastTarget = false,
         });
+        card.SceneObject.AddComponent<CanvasGroup>();
         var board = root.SceneObject.AddComponent(new WorldBoard { anchor = anchor, card = card });
         return (board, card);
     }

@@ -3,6 +3,7 @@ using Zarnock.Engine.UI;
 using Zarnock.Game.Core.Events;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Tests.UI.Dialogs;
+using Zarnock.Game.UI;
 using Zarnock.Game.UI.Inventory;
 
 namespace Zarnock.Game.Tests.UI;
@@ -112,5 +113,27 @@ public sealed class PressAllocationTests : DialogFixture
         }
         Fall();
         Assert.Equal((0L, 0L), (Fall(), Fall()));
+    }
+
+    [Fact]
+    public void APriceBoardFollowsItsCountdownWithoutMakingStrings()
+    {
+        LoadGame(4);
+        Run(3f);
+        var boards = World.FindObjectsOfType<WorldBoard>(true).Where(b => b.number != null && b.price != null).ToArray();
+        Assert.NotEmpty(boards);
+        var board = boards[0];
+        board.SceneObject.SetActive(true);
+        int start = board.number!.Value;
+        board.number.SetNumber(start + 1);
+        World.Step(1f / 60f); // the board's first showing
+        long bytes = 0;
+        for (int v = start + 400; v >= start + 2; v--)
+        {
+            board.number.SetNumber(v);
+            bytes += Bytes(() => World.Step(1f / 60f));
+        }
+        Assert.Equal(0L, bytes);
+        Assert.Equal((start + 2).ToString(System.Globalization.CultureInfo.InvariantCulture), board.price!.Value);
     }
 }

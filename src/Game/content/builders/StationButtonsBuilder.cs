@@ -59,6 +59,7 @@ public static class StationButtonsBuilder
         var root = RectTransform.Create("Station buttons", station).Stretch();
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
+        root.SceneObject.AddComponent<CanvasGroup>(); // the guard's, made with the group rather than when it first shows
         root.SceneObject.AddComponent<WorldPopUpGuard>();
 
         int n = Math.Max(1, buttons);
