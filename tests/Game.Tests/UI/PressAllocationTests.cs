@@ -2,6 +2,7 @@ using Orvix;
 using Zarnock.Engine.UI;
 using Zarnock.Game.Core.Events;
 using Zarnock.Game.Persistence;
+using Zarnock.Game.Progression;
 using Zarnock.Game.Tests.UI.Dialogs;
 using Zarnock.Game.UI;
 using Zarnock.Game.UI.Inventory;
@@ -135,5 +136,23 @@ public sealed class PressAllocationTests : DialogFixture
         }
         Assert.Equal(0L, bytes);
         Assert.Equal((start + 2).ToString(System.Globalization.CultureInfo.InvariantCulture), board.price!.Value);
+    }
+
+    [Fact]
+    public void AStationButtonsFirstPressNamesItsVideoPlacementWithoutAllocating()
+    {
+        LoadGame(4);
+        Run(1f);
+        var buttons = new List<UpgradeButton>();
+        foreach (var root in World.Scenes.ActiveScene.Roots) root.GetComponentsInChildren(buttons, includeInactive: true);
+        buttons.RemoveAll(b => b.iUpgradeStat == null);
+        Assert.True(buttons.Count > 2);
+        PlayerSave.Gold = 0; // every press is refused (or offers a video): no purchase, no station at work
+        foreach (var button in buttons) button.LoadData(); // as the station's showing does
+        buttons[0].Press();  // the refusal's own first use
+        long bytes = 0;
+        foreach (var button in buttons.Skip(1)) bytes += Bytes(() => button.Press());
+        Assert.Equal(0L, bytes);
+        Assert.Equal(0, PlayerSave.Gold);
     }
 }
