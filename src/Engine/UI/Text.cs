@@ -12,8 +12,9 @@ public sealed class Text : Graphic
     private long _lastNumber = long.MinValue;
     private bool _lastSeparator;
     private string? _lastPrefix;
-    // A number shown through SetNumber lives here (room for a two-line label before it); its string is made only when someone asks for Value.
-    private readonly char[] _digits = new char[64];
+    // A number shown through SetNumber, or characters through SetChars, live here (room for a two-line label before a
+    // number; longer characters grow it once); its string is made only when someone asks for Value.
+    private char[] _digits = new char[64];
     private int _digitCount = -1;
 
     public Text()
@@ -114,5 +115,29 @@ public sealed class Text : Graphic
         _lastSeparator = false;
         _lastPrefix = prefix;
         Version++;
+    }
+
+    /// <summary>
+    /// Shows a copy of <paramref name="chars"/>, kept in the label's own buffer, so a label rewritten from a reused
+    /// buffer makes no string (the buffer grows once for a longer text); the same characters twice cost nothing.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(Chars)) return;
+        if (chars.Length > _digits.Length) _digits = new char[Math.Max(chars.Length, _digits.Length * 2)];
+        chars.CopyTo(_digits);
+        _digitCount = chars.Length;
+        _lastNumber = long.MinValue;
+        _lastSeparator = false;
+        _lastPrefix = null;
+        Version++;
+    }
+
+    /// <summary>Shows a number with its fraction, as the invariant culture writes it (2.5, 0.25, 12); allocates nothing.</summary>
+    public void SetDecimal(float value)
+    {
+        Span<char> buffer = stackalloc char[32];
+        value.TryFormat(buffer, out int written, default, CultureInfo.InvariantCulture);
+        SetChars(buffer[..written]);
     }
 }

@@ -1,8 +1,5 @@
-using System.Collections;
-using System.Globalization;
 using Orvix.Ads;
 using Zarnock.Engine;
-using Zarnock.Engine.Routines;
 using Zarnock.Engine.UI;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Core.Events;
@@ -19,7 +16,7 @@ public class GameOverPanel : Component
     /// <summary>Real seconds before the way out shows.</summary>
     public const float NoThanksDelay = 3f;
 
-    private static readonly RealTimeWait NoThanksWait = Waits.RealSeconds(NoThanksDelay);
+    private const string LevelPrefix = "Level ";
 
     public Button? revive;
     public Button? noThanks;
@@ -29,6 +26,8 @@ public class GameOverPanel : Component
     private readonly Action _noThanksPressed;
     private readonly Action<bool> _videoDone;
     private readonly Action _replay;
+    // The way out comes on a time checked each frame rather than a routine, so a fall makes no objects.
+    private FrameDeadline _noThanksDue;
 
     public GameOverPanel()
     {
@@ -46,16 +45,24 @@ public class GameOverPanel : Component
 
     protected override void OnEnable()
     {
-        if (level != null) level.Value = string.Format(CultureInfo.InvariantCulture, LevelFormat, PlayerSave.CurrentGameLevel + 1);
-        StartRoutine(ShowNoThanksLater());
+        level?.SetNumber(LevelPrefix, PlayerSave.CurrentGameLevel + 1);
+        _noThanksDue.Set(World.Current.Clock, NoThanksDelay, realTime: true);
     }
 
-    protected override void OnDisable() => noThanks?.SceneObject.SetActive(false);
-
-    private IEnumerator ShowNoThanksLater()
+    protected override void OnUpdate()
     {
-        yield return NoThanksWait;
-        if (noThanks == null) yield break;
+        if (_noThanksDue.Reached(World.Current.Clock)) ShowNoThanks();
+    }
+
+    protected override void OnDisable()
+    {
+        _noThanksDue.Clear();
+        noThanks?.SceneObject.SetActive(false);
+    }
+
+    private void ShowNoThanks()
+    {
+        if (noThanks == null) return;
         noThanks.Interactable = true;
         noThanks.SceneObject.SetActive(true);
     }

@@ -103,11 +103,22 @@ public class UpgradeButton : Component
             Utilities.IsRewardVideoAvailable(), _purchase, Placement(stat.EventID));
     }
 
-    // The label's text before the level ("<stat> \n Level ") and the video's placement (the stat's event name),
-    // made again only when the stat they come from changes, so refreshes and presses build no strings.
+    // The label's text before the level ("<stat> \n Level "), made again only when the stat's description changes,
+    // so refreshes and presses build no strings.
     private string? _prefixOf, _prefix;
-    private EventID _placementOf;
-    private string? _placement;
+
+    // The video's placement is the stat's event name. Naming an enum value makes a string each time (and the first
+    // time builds the type's name tables), so every name is made once, when the first button is built with the scene.
+    private static readonly Dictionary<EventID, string> PlacementNames = EventNames();
+
+    static UpgradeButton() { }
+
+    private static Dictionary<EventID, string> EventNames()
+    {
+        var names = new Dictionary<EventID, string>();
+        foreach (var id in Enum.GetValues<EventID>()) names.TryAdd(id, id.ToString());
+        return names;
+    }
 
     private string LevelPrefix(string? description)
     {
@@ -119,15 +130,7 @@ public class UpgradeButton : Component
         return _prefix;
     }
 
-    private string Placement(EventID id)
-    {
-        if (_placement == null || id != _placementOf)
-        {
-            _placementOf = id;
-            _placement = id.ToString();
-        }
-        return _placement;
-    }
+    private static string Placement(EventID id) => PlacementNames.TryGetValue(id, out var name) ? name : id.ToString();
 
     private void Purchase()
     {

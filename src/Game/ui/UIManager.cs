@@ -1,7 +1,4 @@
-using System.Collections;
-using System.Globalization;
 using Zarnock.Engine;
-using Zarnock.Engine.Routines;
 using Zarnock.Engine.UI;
 using Zarnock.Game.Persistence;
 using Zarnock.Game.Util;
@@ -40,13 +37,12 @@ public class UIManager : Singleton<UIManager>
     /// <summary>Set by the tutorial while it teaches barrier rebuilding.</summary>
     public bool isDoingBarrierTut;
 
-    private static readonly RealTimeWait GameOverWait = Waits.RealSeconds(GameOverDelay);
-
     // A level's start and end run on times checked each frame rather than on routines, so they make no objects.
     // Like routines, they wait at least to the next frame and are dropped when the HUD's object goes inactive.
     private FrameDeadline _progressBarDue;
     private VictoryStep _victoryStep;
     private FrameDeadline _victoryDue;
+    private FrameDeadline _gameOverDue;
 
     private enum VictoryStep { None, ScalingUp, ScalingDown }
 
@@ -70,11 +66,13 @@ public class UIManager : Singleton<UIManager>
         var clock = World.Current.Clock;
         if (_progressBarDue.Reached(clock)) SetActive(progressBar, true);
         if (_victoryStep != VictoryStep.None && _victoryDue.Reached(clock)) ContinueVictory();
+        if (_gameOverDue.Reached(clock)) ShowGameOver();
     }
 
     protected override void OnDisable()
     {
         _progressBarDue.Clear();
+        _gameOverDue.Clear();
         _victoryStep = VictoryStep.None;
     }
 
@@ -148,11 +146,10 @@ public class UIManager : Singleton<UIManager>
         if (!SceneObject.IsDestroyed) SetActive(inventoryBtn, Utilities.IsInventoryBtnActive);
     }
 
-    private void OnDead(object? data) => StartRoutine(ShowGameOverSoon());
+    private void OnDead(object? data) => _gameOverDue.Set(World.Current.Clock, GameOverDelay, realTime: true);
 
-    private IEnumerator ShowGameOverSoon()
+    private void ShowGameOver()
     {
-        yield return GameOverWait;
         SetActive(gameOverPanel, true);
         SetActive(progressBar, false);
         SetActive(inventoryBtn, false);

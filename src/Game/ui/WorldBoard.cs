@@ -78,7 +78,7 @@ public sealed class WorldBoard : Component
             if (v != _shown)
             {
                 _shown = v;
-                price.Value = NumberTexts.Of(Math.Max(0, v));
+                price.SetNumber(Math.Max(0, v)); // into the label's buffer: a price counting down makes no strings
             }
             if (number.Color != _shownColor)
             {
@@ -114,6 +114,7 @@ public static class WorldBoardBuilder
         {
             Color = face, Shape = ImageShape.RoundedRectangle, CornerRadius = size.Y * 0.5f, OutlineWidth = 3f, OutlineColor = BoardEdge, RaycastTarget = false,
         });
+        card.SceneObject.AddComponent<CanvasGroup>();
         var board = root.SceneObject.AddComponent(new WorldBoard { anchor = anchor, card = card });
         return (board, card);
     }

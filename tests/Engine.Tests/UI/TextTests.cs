@@ -62,4 +62,31 @@ public sealed class TextTests : UiFixture
         text.SetNumber("A prefix longer than the buffer holds: ", 7);
         Assert.Equal("A prefix longer than the buffer holds: 7", text.Value);
     }
+
+    [Fact]
+    public void CharactersAndDecimalsAreCopiedIntoTheLabelWithoutAllocatingAndANumberAfterThemStillShows()
+    {
+        var text = RectTransform.Create("t", Canvas.Transform).AddComponent<Text>();
+        char[] source = "Rifle++".ToCharArray();
+        var longer = new string('x', 150).ToCharArray();
+        text.SetChars(longer); // grows the buffer once
+        text.SetChars(source);
+        text.SetDecimal(2.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        text.SetChars(source);
+        source[0] = 'r'; // a copy: the caller may reuse its buffer
+        int version = text.Version;
+        text.SetDecimal(0.25f);
+        text.SetDecimal(0.25f);
+        text.SetChars(longer);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(version + 2, text.Version);
+        Assert.Equal(new string(longer), text.Value);
+        text.SetDecimal(12f);
+        Assert.Equal("12", text.Value);
+        text.SetNumber(12);
+        Assert.Equal("12", text.Value);
+        text.SetChars("Rifle++");
+        Assert.Equal("Rifle++", text.Value);
+    }
 }

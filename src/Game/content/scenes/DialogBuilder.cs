@@ -161,7 +161,7 @@ public static partial class DialogBuilder
             var rt = Centered("Star " + (i + 1), card, new Vector2((i - 2) * 150f, 30f), new Vector2(140f, 140f));
             var hit = rt.SceneObject.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0f), RaycastTarget = true });
             images[i] = Icon(Centered("Icon", rt, Vector2.Zero, new Vector2(130f, 130f)), IconKind.Star);
-            buttons[i] = rt.SceneObject.AddComponent(new Button { TargetGraphic = hit });
+            buttons[i] = Button(rt, hit); // with its click sound, like every other button
         }
 
         var rate = WideButton(card, "Rate", new Vector2(170f, -200f), new Vector2(320f, 130f), ReviveGreen, Color.Hex("#22802D"), "RATE");

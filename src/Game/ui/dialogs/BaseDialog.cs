@@ -26,6 +26,7 @@ public class BaseDialog : Component
     public Canvas? canvas;
 
     private Tween appear;
+    private Action? appearDone;
 
     protected override void OnCreate()
     {
@@ -67,7 +68,7 @@ public class BaseDialog : Component
         appear = Tweens.Scale(mainPanel.Transform, Vector3.One, AppearSeconds)
             .WithEasing(Easing.OutBack)
             .SetRealtime()
-            .WhenCompleted(() => OnAppearDone?.Invoke());
+            .WhenCompleted(appearDone ??= () => OnAppearDone?.Invoke());
     }
 
     protected override void OnDisable()

@@ -27,6 +27,8 @@ public partial class DialogManager : Singleton<DialogManager>
 
     protected override void OnStart()
     {
+        // Made now, while the game starts, so the prompt's first showing after a level builds nothing.
+        _ = RateGameDialog;
         ListenForLevelEnd();
         // A reload of the game scene clears the event bus; this manager outlives it, so it listens again.
         onSceneLoaded = (_, _) => ListenForLevelEnd();

@@ -38,11 +38,26 @@ public sealed class RateGameDialog : BaseDialog
         set { Prefs.SetInt(CAN_SHOW_RATE, value ? 0 : 1); Prefs.Save(); }
     }
 
-    public static RateGameDialog? Setup() => DialogResources.Setup<RateGameDialog>(DialogPaths.RATE_GAME_DIALOG, ref instance, startHidden: true);
+    private bool starsWired;
+
+    /// <summary>The dialog, made from its template the first time; its stars are wired as soon as it exists, not at its first showing.</summary>
+    public static RateGameDialog? Setup()
+    {
+        var dialog = DialogResources.Setup<RateGameDialog>(DialogPaths.RATE_GAME_DIALOG, ref instance, startHidden: true);
+        dialog?.WireStars();
+        return dialog;
+    }
 
     protected override void OnCreate()
     {
         base.OnCreate();
+        WireStars();
+    }
+
+    private void WireStars()
+    {
+        if (starsWired) return;
+        starsWired = true;
         Keep(_disposes);
         for (int i = 0; i < starButton.Length; i++)
         {

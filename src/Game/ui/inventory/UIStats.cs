@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using Zarnock.Engine;
 using Zarnock.Engine.UI;
 using Zarnock.Game.Core.Database;
@@ -23,7 +21,8 @@ public class UIStats : Component
     public Text? fireRatePreview;
     public Text? descriptionPreview;
 
-    private readonly StringBuilder _text = new();
+    // The description with its "+" marks is written here and copied into the labels, so a selection builds no string.
+    private char[] _text = new char[128];
 
     public void Display(WeaponLocalData wData)
     {
@@ -34,10 +33,10 @@ public class UIStats : Component
         if (nameLabel != null) nameLabel.Value = wData.itemName;
         if (count > 0)
         {
-            if (damage != null) damage.Value = Format(wData.stats![level].damage);
-            if (fireRate != null) fireRate.Value = Format(wData.stats![level].fireRate);
+            damage?.SetDecimal(wData.stats![level].damage);
+            fireRate?.SetDecimal(wData.stats![level].fireRate);
         }
-        if (description != null) description.Value = _text.Clear().Append(wData.description).Append('+', level).ToString();
+        description?.SetChars(Described(wData.description, level));
         if (descriptionPreview != null) descriptionPreview.SceneObject.SetActive(false);
         // The next level, where there is one.
         bool next = level + 1 < count;
@@ -48,10 +47,19 @@ public class UIStats : Component
 
     public void SetPreview(float dmgAmount, float fireRateAmount)
     {
-        if (damagePreview != null) damagePreview.Value = Format(dmgAmount);
-        if (fireRatePreview != null) fireRatePreview.Value = Format(fireRateAmount);
-        if (descriptionPreview != null) descriptionPreview.Value = (description?.Value ?? "") + "+";
+        damagePreview?.SetDecimal(dmgAmount);
+        fireRatePreview?.SetDecimal(fireRateAmount);
+        descriptionPreview?.SetChars(Described(description != null ? description.Chars : default, 1));
     }
 
-    private static string Format(float value) => string.Format(CultureInfo.InvariantCulture, "{0}", value);
+    /// <summary><paramref name="text"/> followed by <paramref name="pluses"/> "+" marks, in the reused buffer.</summary>
+    private ReadOnlySpan<char> Described(ReadOnlySpan<char> text, int pluses)
+    {
+        pluses = Math.Max(0, pluses);
+        int length = text.Length + pluses;
+        if (length > _text.Length) _text = new char[Math.Max(length, _text.Length * 2)];
+        text.CopyTo(_text);
+        _text.AsSpan(text.Length, pluses).Fill('+');
+        return _text.AsSpan(0, length);
+    }
 }
