@@ -8,32 +8,24 @@ namespace Zarnock.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Instanced drawing of the primitive meshes: per frame, every mesh renderer in view is written as one instance
-/// (model matrix, colour, emission, hit flash, unlit) into the batch of its primitive kind, and each
+/// (model matrix, colour, emission, hit flash, unlit; see <see cref="InstanceData"/>) into the batch of its primitive kind, and each
 /// batch is one draw call. Batches are kept apart by kind, by see-through or not, and by mirrored or not (a mirrored
 /// scale turns the triangles inside out, so those draw with the front faces culled). Needs GLSL 330; where that
 /// shader does not compile <see cref="Ready"/> is false and the caller draws mesh by mesh.
 /// </summary>
 internal sealed unsafe class InstancedMeshes : IDisposable
 {
-    private const int GlFloat = 0x1406;
-    private const int LocPosition = 0, LocNormal = 1, LocModel = 2, LocColor = 6, LocExtra = 7;
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct Instance
-    {
-        public Matrix4x4 Model;          // GPU-space model matrix; its rows are the shader's columns
-        public Vector4 Color;
-        public Vector4 Extra;            // emission rgb, flash + 2 when unlit
-    }
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    private const int LocPosition = 0, LocNormal = 1, LocRows = 2, LocColor = 5, LocGlow = 6, LocFlash = 7;
 
     private sealed class Batch
     {
         public uint Vao, InstanceVbo;
         public int Capacity, Count, Seen, IndexCount;
-        public Instance[] Data = new Instance[256];
+        public InstanceData[] Data = new InstanceData[256];
     }
 
-    private static readonly int Stride = sizeof(Instance);
+    private static readonly int Stride = sizeof(InstanceData);
     private readonly int _kinds;
     private readonly Batch[] _batches;          // [kind * 4 + transparent * 2 + flipped]
     private readonly uint[] _positionVbo, _normalVbo, _indexVbo;
@@ -123,15 +115,15 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         if (batch.InstanceVbo != 0) Rlgl.UnloadVertexBuffer(batch.InstanceVbo);
         batch.InstanceVbo = Rlgl.LoadVertexBuffer(null, capacity * Stride, true);
         batch.Capacity = capacity;
-        int offset = 0;
-        for (int c = 0; c < 4; c++, offset += 16) Attribute(LocModel + c, 4, offset);
-        Attribute(LocColor, 4, offset);
-        Attribute(LocExtra, 4, offset + 16);
+        for (int r = 0; r < 3; r++) Attribute(LocRows + r, 4, GlFloat, false, InstanceData.RowsOffset + r * 16);
+        Attribute(LocColor, 4, GlUnsignedByte, true, InstanceData.ColorOffset);
+        Attribute(LocGlow, 4, GlUnsignedByte, true, InstanceData.GlowOffset);
+        Attribute(LocFlash, 1, GlFloat, false, InstanceData.FlashOffset);
     }
 
-    private static void Attribute(int loc, int size, int offset)
+    private static void Attribute(int loc, int size, int type, bool normalized, int offset)
     {
-        Rlgl.SetVertexAttribute((uint)loc, size, GlFloat, false, Stride, offset);
+        Rlgl.SetVertexAttribute((uint)loc, size, type, normalized, Stride, offset);
         Rlgl.EnableVertexAttribute((uint)loc);
         Rlgl.SetVertexAttributeDivisor((uint)loc, 1);
     }
@@ -179,10 +171,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     {
         var batch = _batches[index];
         if (batch.Count == batch.Data.Length) Array.Resize(ref batch.Data, batch.Data.Length * 2);
-        ref var inst = ref batch.Data[batch.Count++];
-        inst.Model = gpuModel;
-        inst.Color = new Vector4(color.R, color.G, color.B, color.A);
-        inst.Extra = new Vector4(emission.R, emission.G, emission.B, Math.Clamp(lumin, 0f, 1f) + (unlit ? 2f : 0f));
+        batch.Data[batch.Count++].Set(gpuModel, color, emission, lumin, unlit);
     }
 
     /// <summary>Draws the batches of one pass (opaque or see-through); returns the draw calls issued.</summary>
@@ -208,7 +197,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
                 {
                     SetInstanceBuffer(batch, batch.Data.Length);
                 }
-                fixed (Instance* p = batch.Data) Rlgl.UpdateVertexBuffer(batch.InstanceVbo, p, batch.Count * Stride, 0);
+                fixed (InstanceData* p = batch.Data) Rlgl.UpdateVertexBuffer(batch.InstanceVbo, p, batch.Count * Stride, 0);
                 if (f == 1) Rlgl.SetCullFace(0);
                 Rlgl.DrawVertexArrayElementsInstanced(0, batch.IndexCount, null, batch.Count);
                 if (f == 1) Rlgl.SetCullFace(1);
@@ -307,6 +296,41 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     }
 }
 
+/// <summary>
+/// One instance as the instanced shaders read it, 64 bytes: the GPU-space model matrix's top three rows (its last row
+/// is always 0 0 0 1), the base colour and the emission as normalised bytes, and the hit flash (0..1, plus 2 when
+/// the surface is unlit). Colours are clamped to 0..1 on the way in; materials keep theirs in that range.
+/// </summary>
+[StructLayout(LayoutKind.Sequential)]
+internal struct InstanceData
+{
+    public const int RowsOffset = 0, ColorOffset = 48, GlowOffset = 52, FlashOffset = 56;
+
+    public Vector4 Row0, Row1, Row2;
+    /// <summary>Red in the lowest byte, alpha in the highest.</summary>
+    public uint Color;
+    /// <summary>Emission red in the lowest byte; the top byte is unused.</summary>
+    public uint Glow;
+    public float Flash;
+    private float _unused;
+
+    /// <summary>Fills the instance from a GPU-space model matrix (System.Numerics layout) and the surface values.</summary>
+    public void Set(in Matrix4x4 m, Zarnock.Engine.Color color, Zarnock.Engine.Color emission, float lumin, bool unlit)
+    {
+        // Row-vector layout: a point's x is p·(M11, M21, M31) + M41, and so on.
+        Row0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        Row1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        Row2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        Color = Pack(color.R, color.G, color.B, color.A);
+        Glow = Pack(emission.R, emission.G, emission.B, 0f);
+        Flash = Math.Clamp(lumin, 0f, 1f) + (unlit ? 2f : 0f);
+    }
+
+    private static uint Pack(float r, float g, float b, float a) =>
+        Zarnock.Engine.Color.ToByte(r) | (uint)Zarnock.Engine.Color.ToByte(g) << 8 |
+        (uint)Zarnock.Engine.Color.ToByte(b) << 16 | (uint)Zarnock.Engine.Color.ToByte(a) << 24;
+}
+
 /// <summary>The instanced twin of the surface shader: the same light, with the surface values per instance.</summary>
 internal static class InstancedShaderSource
 {
@@ -314,15 +338,26 @@ internal static class InstancedShaderSource
     private const string Inputs = @"
 layout(location = 0) in vec3 inPosition;
 layout(location = 1) in vec3 inNormal;
-layout(location = 2) in mat4 instModel;
-layout(location = 6) in vec4 instColor;
-layout(location = 7) in vec4 instExtra;
+layout(location = 2) in vec4 instRow0;
+layout(location = 3) in vec4 instRow1;
+layout(location = 4) in vec4 instRow2;
+layout(location = 5) in vec4 instColor;
+layout(location = 6) in vec4 instGlow;
+layout(location = 7) in float instFlash;
 uniform mat4 viewProj;
+// The model matrix arrives as its top three rows; its columns are read across them.
+vec3 column(int i) { return vec3(instRow0[i], instRow1[i], instRow2[i]); }
+vec4 worldPosition()
+{
+    return vec4(column(0) * inPosition.x + column(1) * inPosition.y + column(2) * inPosition.z + column(3), 1.0);
+}
+// Emission rgb, and the hit flash plus 2 when unlit.
+vec4 instExtra() { return vec4(instGlow.rgb, instFlash); }
 // The normal matrix, the inverse transpose of the model's 3×3, up to a factor: its columns are the cross
 // products of the model's, signed by the determinant so a mirrored part keeps its normals outwards.
 vec3 worldNormal()
 {
-    vec3 c0 = instModel[0].xyz, c1 = instModel[1].xyz, c2 = instModel[2].xyz;
+    vec3 c0 = column(0), c1 = column(1), c2 = column(2);
     vec3 n0 = cross(c1, c2), n1 = cross(c2, c0), n2 = cross(c0, c1);
     float flip = dot(c0, n0) < 0.0 ? -1.0 : 1.0;
     return normalize(mat3(n0, n1, n2) * inNormal * flip);
@@ -336,11 +371,11 @@ flat out vec4 vColor;
 flat out vec4 vExtra;
 void main()
 {
-    vec4 world = instModel * vec4(inPosition, 1.0);
+    vec4 world = worldPosition();
     fragWorld = world.xyz;
     fragNormal = worldNormal();
     vColor = instColor;
-    vExtra = instExtra;
+    vExtra = instExtra();
     gl_Position = viewProj * world;
 }
 ";
@@ -354,9 +389,9 @@ out float vDistance;
 " + LitShaderSource.FrameUniforms + LitShaderSource.Functions + @"
 void main()
 {
-    vec4 world = instModel * vec4(inPosition, 1.0);
-    float plain = instExtra.a > 1.5 ? 1.0 : 0.0;
-    vShade = vec4(shade(worldNormal(), instColor.rgb, instExtra.rgb, instExtra.a - 2.0 * plain, plain), instColor.a);
+    vec4 world = worldPosition();
+    float plain = instFlash > 1.5 ? 1.0 : 0.0;
+    vShade = vec4(shade(worldNormal(), instColor.rgb, instGlow.rgb, instFlash - 2.0 * plain, plain), instColor.a);
 #ifdef FOG
     vDistance = length(world.xyz - cameraPos);
 #endif
