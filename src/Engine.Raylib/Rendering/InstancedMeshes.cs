@@ -166,12 +166,12 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         }
     }
 
-    /// <summary>Adds one instance to batch <paramref name="index"/> (from <see cref="Classify"/>); <paramref name="gpuModel"/> is the model matrix in GPU space (System.Numerics layout).</summary>
-    public void Add(int index, in Matrix4x4 gpuModel, Zarnock.Engine.Color color, Zarnock.Engine.Color emission, float lumin, bool unlit)
+    /// <summary>Adds one instance to batch <paramref name="index"/> (from <see cref="Classify"/>); <paramref name="model"/> is the model matrix in the game's world (System.Numerics layout).</summary>
+    public void Add(int index, in Matrix4x4 model, Zarnock.Engine.Color color, Zarnock.Engine.Color emission, float lumin, bool unlit)
     {
         var batch = _batches[index];
         if (batch.Count == batch.Data.Length) Array.Resize(ref batch.Data, batch.Data.Length * 2);
-        batch.Data[batch.Count++].Set(gpuModel, color, emission, lumin, unlit);
+        batch.Data[batch.Count++].SetFromWorld(model, color, emission, lumin, unlit);
     }
 
     /// <summary>Draws the batches of one pass (opaque or see-through); returns the draw calls issued.</summary>
@@ -321,6 +321,23 @@ internal struct InstanceData
         Row0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
         Row1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         Row2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        SetSurface(color, emission, lumin, unlit);
+    }
+
+    /// <summary>
+    /// The same from a model matrix of the game's world: <see cref="GpuSpace.ToGpu(in Matrix4x4)"/> and
+    /// <see cref="Set"/> in one step, without the converted matrix in between.
+    /// </summary>
+    public void SetFromWorld(in Matrix4x4 m, Zarnock.Engine.Color color, Zarnock.Engine.Color emission, float lumin, bool unlit)
+    {
+        Row0 = new Vector4(m.M11, m.M21, -m.M31, m.M41);
+        Row1 = new Vector4(m.M12, m.M22, -m.M32, m.M42);
+        Row2 = new Vector4(-m.M13, -m.M23, m.M33, -m.M43);
+        SetSurface(color, emission, lumin, unlit);
+    }
+
+    private void SetSurface(Zarnock.Engine.Color color, Zarnock.Engine.Color emission, float lumin, bool unlit)
+    {
         Color = Pack(color.R, color.G, color.B, color.A);
         Glow = Pack(emission.R, emission.G, emission.B, 0f);
         Flash = Math.Clamp(lumin, 0f, 1f) + (unlit ? 2f : 0f);
