@@ -30,12 +30,15 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     private readonly Batch[] _batches;          // [kind * 4 + transparent * 2 + flipped]
     private readonly uint[] _positionVbo, _normalVbo, _indexVbo;
     private readonly int[] _indexCount;
-    // Boxes are lit once per vertex: their faces are flat, so the light is the same at every pixel of a face and
-    // only the fog distance is left to the pixels (one program with fog, one without). Round shapes are lit per
-    // pixel. A software rasteriser shades vertices on the main thread and pays for every value it carries across a
+    // Boxes and planes are lit once per vertex: their faces are flat, so the light is the same at every pixel of a
+    // face and only the fog distance is left to the pixels (one program with fog, one without). Round shapes are lit
+    // per pixel. The ground is a plane under the whole picture, so its pixels are the most of any surface. A software rasteriser shades vertices on the main thread and pays for every value it carries across a
     // triangle: a box lit per vertex is shaded at its 8 corners instead of 24 and carries one flat colour, which
     // took the crowd's drawing from about 13 to 9 ms a frame there; on a GPU it costs nothing either way.
-    private readonly Program _smooth = null!, _faceted = null!, _facetedClear = null!;
+    // A box is small, so its fog distance is taken at the corners and carried across; the ground's plane reaches
+    // from under the camera to the horizon, where a distance carried across would be far off, so it carries its
+    // world position and measures the distance at each pixel.
+    private readonly Program _smooth = null!, _faceted = null!, _facetedClear = null!, _facetedWide = null!;
     private Program? _active;
 
     public bool Ready { get; }
@@ -52,17 +55,20 @@ internal sealed unsafe class InstancedMeshes : IDisposable
             return;
         }
         _smooth = smooth;
-        var faceted = Program.Load(InstancedShaderSource.FacetedVertex(fog: true), InstancedShaderSource.FacetedFragment(fog: true));
-        var facetedClear = Program.Load(InstancedShaderSource.FacetedVertex(fog: false), InstancedShaderSource.FacetedFragment(fog: false));
-        if (faceted == null || facetedClear == null)
+        var faceted = LoadFaceted(FacetedFog.AtCorners);
+        var facetedClear = LoadFaceted(FacetedFog.None);
+        var facetedWide = LoadFaceted(FacetedFog.AtPixels);
+        if (faceted == null || facetedClear == null || facetedWide == null)
         {
-            Log.Warning("The per-vertex surface shader did not compile; boxes are lit per pixel.");
+            Log.Warning("The per-vertex surface shader did not compile; boxes and planes are lit per pixel.");
             faceted?.Dispose();
             facetedClear?.Dispose();
-            faceted = facetedClear = smooth;
+            facetedWide?.Dispose();
+            faceted = facetedClear = facetedWide = smooth;
         }
         _faceted = faceted;
         _facetedClear = facetedClear;
+        _facetedWide = facetedWide;
 
         var kinds = Enum.GetValues<PrimitiveMesh>();
         _kinds = kinds.Length;
@@ -93,6 +99,9 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         Rlgl.DisableVertexArray();
         Ready = true;
     }
+
+    private static Program? LoadFaceted(FacetedFog fog) =>
+        Program.Load(InstancedShaderSource.FacetedVertex(fog), InstancedShaderSource.FacetedFragment(fog));
 
     private void MakeVao(int kind, Batch batch, int capacity)
     {
@@ -213,7 +222,10 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     }
 
     private Program ProgramFor(PrimitiveMesh kind, Lighting light) =>
-        kind != PrimitiveMesh.Box ? _smooth : HasFog(light) ? _faceted : _facetedClear;
+        !IsFlat(kind) ? _smooth : !HasFog(light) ? _facetedClear : kind == PrimitiveMesh.Plane ? _facetedWide : _faceted;
+
+    /// <summary>Shapes made of flat faces only, whose light is the same at every pixel of a face.</summary>
+    internal static bool IsFlat(PrimitiveMesh kind) => kind is PrimitiveMesh.Box or PrimitiveMesh.Plane;
 
     private static bool HasFog(Lighting light) => light.Fog && light.FogEnd > light.FogStart;
 
@@ -292,6 +304,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         }
         if (_faceted != _smooth) _faceted.Dispose();
         if (_facetedClear != _smooth) _facetedClear.Dispose();
+        if (_facetedWide != _smooth) _facetedWide.Dispose();
         _smooth.Dispose();
     }
 }
@@ -348,6 +361,9 @@ internal struct InstanceData
         (uint)Zarnock.Engine.Color.ToByte(b) << 16 | (uint)Zarnock.Engine.Color.ToByte(a) << 24;
 }
 
+/// <summary>Where the shader of flat shapes takes its fog distance: nowhere (no fog), at the corners, or at each pixel.</summary>
+internal enum FacetedFog { None, AtCorners, AtPixels }
+
 /// <summary>The instanced twin of the surface shader: the same light, with the surface values per instance.</summary>
 internal static class InstancedShaderSource
 {
@@ -397,11 +413,15 @@ void main()
 }
 ";
 
-    // The box shader: the light per vertex (flat, since a face has one normal), the fog distance per pixel.
-    public static string FacetedVertex(bool fog) => "#version 330\n" + (fog ? "#define FOG\n" : "") + Inputs + @"
+    // The shader of flat shapes: the light per vertex (flat, since a face has one normal), the fog per pixel from a
+    // distance carried across the triangle or measured at the pixel.
+    public static string FacetedVertex(FacetedFog fog) => "#version 330\n" + Defines(fog) + Inputs + @"
 flat out vec4 vShade;
-#ifdef FOG
+#ifdef FOG_CORNERS
 out float vDistance;
+#endif
+#ifdef FOG_PIXELS
+out vec3 vWorld;
 #endif
 " + LitShaderSource.FrameUniforms + LitShaderSource.Functions + @"
 void main()
@@ -409,29 +429,44 @@ void main()
     vec4 world = worldPosition();
     float plain = instFlash > 1.5 ? 1.0 : 0.0;
     vShade = vec4(shade(worldNormal(), instColor.rgb, instGlow.rgb, instFlash - 2.0 * plain, plain), instColor.a);
-#ifdef FOG
+#ifdef FOG_CORNERS
     vDistance = length(world.xyz - cameraPos);
+#endif
+#ifdef FOG_PIXELS
+    vWorld = world.xyz;
 #endif
     gl_Position = viewProj * world;
 }
 ";
 
-    public static string FacetedFragment(bool fog) => "#version 330\n" + (fog ? "#define FOG\n" : "") + @"
+    public static string FacetedFragment(FacetedFog fog) => "#version 330\n" + Defines(fog) + @"
 flat in vec4 vShade;
-#ifdef FOG
+#ifdef FOG_CORNERS
 in float vDistance;
+#endif
+#ifdef FOG_PIXELS
+in vec3 vWorld;
 #endif
 out vec4 finalColor;
 " + LitShaderSource.FrameUniforms + LitShaderSource.Functions + @"
 void main()
 {
-#ifdef FOG
+#if defined(FOG_CORNERS)
     finalColor = vec4(fogged(vShade.rgb, vDistance), vShade.a);
+#elif defined(FOG_PIXELS)
+    finalColor = vec4(fogged(vShade.rgb, length(vWorld - cameraPos)), vShade.a);
 #else
     finalColor = vShade;
 #endif
 }
 ";
+
+    private static string Defines(FacetedFog fog) => fog switch
+    {
+        FacetedFog.AtCorners => "#define FOG_CORNERS\n",
+        FacetedFog.AtPixels => "#define FOG_PIXELS\n",
+        _ => "",
+    };
 
     public const string Fragment = "#version 330\nin vec3 fragNormal;\nin vec3 fragWorld;\nflat in vec4 vColor;\nflat in vec4 vExtra;\nout vec4 finalColor;\n" +
         "#define OUT_COLOR finalColor\n#define baseColor vColor\n#define emission vExtra.rgb\n#define unlit (vExtra.a > 1.5 ? 1.0 : 0.0)\n" +
