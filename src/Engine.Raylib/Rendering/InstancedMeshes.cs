@@ -8,42 +8,37 @@ namespace Zarnock.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Instanced drawing of the primitive meshes: per frame, every mesh renderer in view is written as one instance
-/// (model matrix, colour, emission, hit flash, unlit) into the batch of its primitive kind, and each
+/// (model matrix, colour, emission, hit flash, unlit; see <see cref="InstanceData"/>) into the batch of its primitive kind, and each
 /// batch is one draw call. Batches are kept apart by kind, by see-through or not, and by mirrored or not (a mirrored
 /// scale turns the triangles inside out, so those draw with the front faces culled). Needs GLSL 330; where that
 /// shader does not compile <see cref="Ready"/> is false and the caller draws mesh by mesh.
 /// </summary>
 internal sealed unsafe class InstancedMeshes : IDisposable
 {
-    private const int GlFloat = 0x1406;
-    private const int LocPosition = 0, LocNormal = 1, LocModel = 2, LocColor = 6, LocExtra = 7;
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct Instance
-    {
-        public Matrix4x4 Model;          // GPU-space model matrix; its rows are the shader's columns
-        public Vector4 Color;
-        public Vector4 Extra;            // emission rgb, flash + 2 when unlit
-    }
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    private const int LocPosition = 0, LocNormal = 1, LocRows = 2, LocColor = 5, LocGlow = 6, LocFlash = 7;
 
     private sealed class Batch
     {
         public uint Vao, InstanceVbo;
         public int Capacity, Count, Seen, IndexCount;
-        public Instance[] Data = new Instance[256];
+        public InstanceData[] Data = new InstanceData[256];
     }
 
-    private static readonly int Stride = sizeof(Instance);
+    private static readonly int Stride = sizeof(InstanceData);
     private readonly int _kinds;
     private readonly Batch[] _batches;          // [kind * 4 + transparent * 2 + flipped]
     private readonly uint[] _positionVbo, _normalVbo, _indexVbo;
     private readonly int[] _indexCount;
-    // Boxes are lit once per vertex: their faces are flat, so the light is the same at every pixel of a face and
-    // only the fog distance is left to the pixels (one program with fog, one without). Round shapes are lit per
-    // pixel. A software rasteriser shades vertices on the main thread and pays for every value it carries across a
+    // Boxes and planes are lit once per vertex: their faces are flat, so the light is the same at every pixel of a
+    // face and only the fog distance is left to the pixels (one program with fog, one without). Round shapes are lit
+    // per pixel. The ground is a plane under the whole picture, so its pixels are the most of any surface. A software rasteriser shades vertices on the main thread and pays for every value it carries across a
     // triangle: a box lit per vertex is shaded at its 8 corners instead of 24 and carries one flat colour, which
     // took the crowd's drawing from about 13 to 9 ms a frame there; on a GPU it costs nothing either way.
-    private readonly Program _smooth = null!, _faceted = null!, _facetedClear = null!;
+    // A box is small, so its fog distance is taken at the corners and carried across; the ground's plane reaches
+    // from under the camera to the horizon, where a distance carried across would be far off, so it carries its
+    // world position and measures the distance at each pixel.
+    private readonly Program _smooth = null!, _faceted = null!, _facetedClear = null!, _facetedWide = null!;
     private Program? _active;
 
     public bool Ready { get; }
@@ -60,17 +55,20 @@ internal sealed unsafe class InstancedMeshes : IDisposable
             return;
         }
         _smooth = smooth;
-        var faceted = Program.Load(InstancedShaderSource.FacetedVertex(fog: true), InstancedShaderSource.FacetedFragment(fog: true));
-        var facetedClear = Program.Load(InstancedShaderSource.FacetedVertex(fog: false), InstancedShaderSource.FacetedFragment(fog: false));
-        if (faceted == null || facetedClear == null)
+        var faceted = LoadFaceted(FacetedFog.AtCorners);
+        var facetedClear = LoadFaceted(FacetedFog.None);
+        var facetedWide = LoadFaceted(FacetedFog.AtPixels);
+        if (faceted == null || facetedClear == null || facetedWide == null)
         {
-            Log.Warning("The per-vertex surface shader did not compile; boxes are lit per pixel.");
+            Log.Warning("The per-vertex surface shader did not compile; boxes and planes are lit per pixel.");
             faceted?.Dispose();
             facetedClear?.Dispose();
-            faceted = facetedClear = smooth;
+            facetedWide?.Dispose();
+            faceted = facetedClear = facetedWide = smooth;
         }
         _faceted = faceted;
         _facetedClear = facetedClear;
+        _facetedWide = facetedWide;
 
         var kinds = Enum.GetValues<PrimitiveMesh>();
         _kinds = kinds.Length;
@@ -102,6 +100,9 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         Ready = true;
     }
 
+    private static Program? LoadFaceted(FacetedFog fog) =>
+        Program.Load(InstancedShaderSource.FacetedVertex(fog), InstancedShaderSource.FacetedFragment(fog));
+
     private void MakeVao(int kind, Batch batch, int capacity)
     {
         batch.Vao = Rlgl.LoadVertexArray();
@@ -123,15 +124,15 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         if (batch.InstanceVbo != 0) Rlgl.UnloadVertexBuffer(batch.InstanceVbo);
         batch.InstanceVbo = Rlgl.LoadVertexBuffer(null, capacity * Stride, true);
         batch.Capacity = capacity;
-        int offset = 0;
-        for (int c = 0; c < 4; c++, offset += 16) Attribute(LocModel + c, 4, offset);
-        Attribute(LocColor, 4, offset);
-        Attribute(LocExtra, 4, offset + 16);
+        for (int r = 0; r < 3; r++) Attribute(LocRows + r, 4, GlFloat, false, InstanceData.RowsOffset + r * 16);
+        Attribute(LocColor, 4, GlUnsignedByte, true, InstanceData.ColorOffset);
+        Attribute(LocGlow, 4, GlUnsignedByte, true, InstanceData.GlowOffset);
+        Attribute(LocFlash, 1, GlFloat, false, InstanceData.FlashOffset);
     }
 
-    private static void Attribute(int loc, int size, int offset)
+    private static void Attribute(int loc, int size, int type, bool normalized, int offset)
     {
-        Rlgl.SetVertexAttribute((uint)loc, size, GlFloat, false, Stride, offset);
+        Rlgl.SetVertexAttribute((uint)loc, size, type, normalized, Stride, offset);
         Rlgl.EnableVertexAttribute((uint)loc);
         Rlgl.SetVertexAttributeDivisor((uint)loc, 1);
     }
@@ -174,15 +175,12 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         }
     }
 
-    /// <summary>Adds one instance to batch <paramref name="index"/> (from <see cref="Classify"/>); <paramref name="gpuModel"/> is the model matrix in GPU space (System.Numerics layout).</summary>
-    public void Add(int index, in Matrix4x4 gpuModel, Zarnock.Engine.Color color, Zarnock.Engine.Color emission, float lumin, bool unlit)
+    /// <summary>Adds one instance to batch <paramref name="index"/> (from <see cref="Classify"/>); <paramref name="model"/> is the model matrix in the game's world (System.Numerics layout).</summary>
+    public void Add(int index, in Matrix4x4 model, Zarnock.Engine.Color color, Zarnock.Engine.Color emission, float lumin, bool unlit)
     {
         var batch = _batches[index];
         if (batch.Count == batch.Data.Length) Array.Resize(ref batch.Data, batch.Data.Length * 2);
-        ref var inst = ref batch.Data[batch.Count++];
-        inst.Model = gpuModel;
-        inst.Color = new Vector4(color.R, color.G, color.B, color.A);
-        inst.Extra = new Vector4(emission.R, emission.G, emission.B, Math.Clamp(lumin, 0f, 1f) + (unlit ? 2f : 0f));
+        batch.Data[batch.Count++].SetFromWorld(model, color, emission, lumin, unlit);
     }
 
     /// <summary>Draws the batches of one pass (opaque or see-through); returns the draw calls issued.</summary>
@@ -208,7 +206,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
                 {
                     SetInstanceBuffer(batch, batch.Data.Length);
                 }
-                fixed (Instance* p = batch.Data) Rlgl.UpdateVertexBuffer(batch.InstanceVbo, p, batch.Count * Stride, 0);
+                fixed (InstanceData* p = batch.Data) Rlgl.UpdateVertexBuffer(batch.InstanceVbo, p, batch.Count * Stride, 0);
                 if (f == 1) Rlgl.SetCullFace(0);
                 Rlgl.DrawVertexArrayElementsInstanced(0, batch.IndexCount, null, batch.Count);
                 if (f == 1) Rlgl.SetCullFace(1);
@@ -224,7 +222,10 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     }
 
     private Program ProgramFor(PrimitiveMesh kind, Lighting light) =>
-        kind != PrimitiveMesh.Box ? _smooth : HasFog(light) ? _faceted : _facetedClear;
+        !IsFlat(kind) ? _smooth : !HasFog(light) ? _facetedClear : kind == PrimitiveMesh.Plane ? _facetedWide : _faceted;
+
+    /// <summary>Shapes made of flat faces only, whose light is the same at every pixel of a face.</summary>
+    internal static bool IsFlat(PrimitiveMesh kind) => kind is PrimitiveMesh.Box or PrimitiveMesh.Plane;
 
     private static bool HasFog(Lighting light) => light.Fog && light.FogEnd > light.FogStart;
 
@@ -303,9 +304,65 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         }
         if (_faceted != _smooth) _faceted.Dispose();
         if (_facetedClear != _smooth) _facetedClear.Dispose();
+        if (_facetedWide != _smooth) _facetedWide.Dispose();
         _smooth.Dispose();
     }
 }
+
+/// <summary>
+/// One instance as the instanced shaders read it, 64 bytes: the GPU-space model matrix's top three rows (its last row
+/// is always 0 0 0 1), the base colour and the emission as normalised bytes, and the hit flash (0..1, plus 2 when
+/// the surface is unlit). Colours are clamped to 0..1 on the way in; materials keep theirs in that range.
+/// </summary>
+[StructLayout(LayoutKind.Sequential)]
+internal struct InstanceData
+{
+    public const int RowsOffset = 0, ColorOffset = 48, GlowOffset = 52, FlashOffset = 56;
+
+    public Vector4 Row0, Row1, Row2;
+    /// <summary>Red in the lowest byte, alpha in the highest.</summary>
+    public uint Color;
+    /// <summary>Emission red in the lowest byte; the top byte is unused.</summary>
+    public uint Glow;
+    public float Flash;
+    private float _unused;
+
+    /// <summary>Fills the instance from a GPU-space model matrix (System.Numerics layout) and the surface values.</summary>
+    public void Set(in Matrix4x4 m, Zarnock.Engine.Color color, Zarnock.Engine.Color emission, float lumin, bool unlit)
+    {
+        // Row-vector layout: a point's x is p·(M11, M21, M31) + M41, and so on.
+        Row0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        Row1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        Row2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        SetSurface(color, emission, lumin, unlit);
+    }
+
+    /// <summary>
+    /// The same from a model matrix of the game's world: <see cref="GpuSpace.ToGpu(in Matrix4x4)"/> and
+    /// <see cref="Set"/> in one step, without the converted matrix in between.
+    /// </summary>
+    public void SetFromWorld(in Matrix4x4 m, Zarnock.Engine.Color color, Zarnock.Engine.Color emission, float lumin, bool unlit)
+    {
+        Row0 = new Vector4(m.M11, m.M21, -m.M31, m.M41);
+        Row1 = new Vector4(m.M12, m.M22, -m.M32, m.M42);
+        Row2 = new Vector4(-m.M13, -m.M23, m.M33, -m.M43);
+        SetSurface(color, emission, lumin, unlit);
+    }
+
+    private void SetSurface(Zarnock.Engine.Color color, Zarnock.Engine.Color emission, float lumin, bool unlit)
+    {
+        Color = Pack(color.R, color.G, color.B, color.A);
+        Glow = Pack(emission.R, emission.G, emission.B, 0f);
+        Flash = Math.Clamp(lumin, 0f, 1f) + (unlit ? 2f : 0f);
+    }
+
+    private static uint Pack(float r, float g, float b, float a) =>
+        Zarnock.Engine.Color.ToByte(r) | (uint)Zarnock.Engine.Color.ToByte(g) << 8 |
+        (uint)Zarnock.Engine.Color.ToByte(b) << 16 | (uint)Zarnock.Engine.Color.ToByte(a) << 24;
+}
+
+/// <summary>Where the shader of flat shapes takes its fog distance: nowhere (no fog), at the corners, or at each pixel.</summary>
+internal enum FacetedFog { None, AtCorners, AtPixels }
 
 /// <summary>The instanced twin of the surface shader: the same light, with the surface values per instance.</summary>
 internal static class InstancedShaderSource
@@ -314,15 +371,26 @@ internal static class InstancedShaderSource
     private const string Inputs = @"
 layout(location = 0) in vec3 inPosition;
 layout(location = 1) in vec3 inNormal;
-layout(location = 2) in mat4 instModel;
-layout(location = 6) in vec4 instColor;
-layout(location = 7) in vec4 instExtra;
+layout(location = 2) in vec4 instRow0;
+layout(location = 3) in vec4 instRow1;
+layout(location = 4) in vec4 instRow2;
+layout(location = 5) in vec4 instColor;
+layout(location = 6) in vec4 instGlow;
+layout(location = 7) in float instFlash;
 uniform mat4 viewProj;
+// The model matrix arrives as its top three rows; its columns are read across them.
+vec3 column(int i) { return vec3(instRow0[i], instRow1[i], instRow2[i]); }
+vec4 worldPosition()
+{
+    return vec4(column(0) * inPosition.x + column(1) * inPosition.y + column(2) * inPosition.z + column(3), 1.0);
+}
+// Emission rgb, and the hit flash plus 2 when unlit.
+vec4 instExtra() { return vec4(instGlow.rgb, instFlash); }
 // The normal matrix, the inverse transpose of the model's 3×3, up to a factor: its columns are the cross
 // products of the model's, signed by the determinant so a mirrored part keeps its normals outwards.
 vec3 worldNormal()
 {
-    vec3 c0 = instModel[0].xyz, c1 = instModel[1].xyz, c2 = instModel[2].xyz;
+    vec3 c0 = column(0), c1 = column(1), c2 = column(2);
     vec3 n0 = cross(c1, c2), n1 = cross(c2, c0), n2 = cross(c0, c1);
     float flip = dot(c0, n0) < 0.0 ? -1.0 : 1.0;
     return normalize(mat3(n0, n1, n2) * inNormal * flip);
@@ -336,50 +404,69 @@ flat out vec4 vColor;
 flat out vec4 vExtra;
 void main()
 {
-    vec4 world = instModel * vec4(inPosition, 1.0);
+    vec4 world = worldPosition();
     fragWorld = world.xyz;
     fragNormal = worldNormal();
     vColor = instColor;
-    vExtra = instExtra;
+    vExtra = instExtra();
     gl_Position = viewProj * world;
 }
 ";
 
-    // The box shader: the light per vertex (flat, since a face has one normal), the fog distance per pixel.
-    public static string FacetedVertex(bool fog) => "#version 330\n" + (fog ? "#define FOG\n" : "") + Inputs + @"
+    // The shader of flat shapes: the light per vertex (flat, since a face has one normal), the fog per pixel from a
+    // distance carried across the triangle or measured at the pixel.
+    public static string FacetedVertex(FacetedFog fog) => "#version 330\n" + Defines(fog) + Inputs + @"
 flat out vec4 vShade;
-#ifdef FOG
+#ifdef FOG_CORNERS
 out float vDistance;
+#endif
+#ifdef FOG_PIXELS
+out vec3 vWorld;
 #endif
 " + LitShaderSource.FrameUniforms + LitShaderSource.Functions + @"
 void main()
 {
-    vec4 world = instModel * vec4(inPosition, 1.0);
-    float plain = instExtra.a > 1.5 ? 1.0 : 0.0;
-    vShade = vec4(shade(worldNormal(), instColor.rgb, instExtra.rgb, instExtra.a - 2.0 * plain, plain), instColor.a);
-#ifdef FOG
+    vec4 world = worldPosition();
+    float plain = instFlash > 1.5 ? 1.0 : 0.0;
+    vShade = vec4(shade(worldNormal(), instColor.rgb, instGlow.rgb, instFlash - 2.0 * plain, plain), instColor.a);
+#ifdef FOG_CORNERS
     vDistance = length(world.xyz - cameraPos);
+#endif
+#ifdef FOG_PIXELS
+    vWorld = world.xyz;
 #endif
     gl_Position = viewProj * world;
 }
 ";
 
-    public static string FacetedFragment(bool fog) => "#version 330\n" + (fog ? "#define FOG\n" : "") + @"
+    public static string FacetedFragment(FacetedFog fog) => "#version 330\n" + Defines(fog) + @"
 flat in vec4 vShade;
-#ifdef FOG
+#ifdef FOG_CORNERS
 in float vDistance;
+#endif
+#ifdef FOG_PIXELS
+in vec3 vWorld;
 #endif
 out vec4 finalColor;
 " + LitShaderSource.FrameUniforms + LitShaderSource.Functions + @"
 void main()
 {
-#ifdef FOG
+#if defined(FOG_CORNERS)
     finalColor = vec4(fogged(vShade.rgb, vDistance), vShade.a);
+#elif defined(FOG_PIXELS)
+    finalColor = vec4(fogged(vShade.rgb, length(vWorld - cameraPos)), vShade.a);
 #else
     finalColor = vShade;
 #endif
 }
 ";
+
+    private static string Defines(FacetedFog fog) => fog switch
+    {
+        FacetedFog.AtCorners => "#define FOG_CORNERS\n",
+        FacetedFog.AtPixels => "#define FOG_PIXELS\n",
+        _ => "",
+    };
 
     public const string Fragment = "#version 330\nin vec3 fragNormal;\nin vec3 fragWorld;\nflat in vec4 vColor;\nflat in vec4 vExtra;\nout vec4 finalColor;\n" +
         "#define OUT_COLOR finalColor\n#define baseColor vColor\n#define emission vExtra.rgb\n#define unlit (vExtra.a > 1.5 ? 1.0 : 0.0)\n" +

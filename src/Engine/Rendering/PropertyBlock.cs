@@ -12,6 +12,17 @@ public sealed class PropertyBlock
 
     /// <summary>Id of "_Lumin".</summary>
     public static readonly int Lumin = PropertyToId("_Lumin");
+    /// <summary>Id of "_Color", the base colour a renderer draws with in place of its material's.</summary>
+    public static readonly int ColorId = PropertyToId("_Color");
+    /// <summary>Id of "_EmissionColor", the emission a renderer draws with in place of its material's.</summary>
+    public static readonly int EmissionId = PropertyToId("_EmissionColor");
+
+    // The three values a surface is drawn with, kept beside the list whenever it changes: the renderer reads them
+    // for every mesh every frame, and a crowd's blocks (all holding a spent hit flash) would otherwise send it
+    // through four arrays per mesh.
+    private Color _surfaceColor, _surfaceEmission;
+    private float _surfaceLumin;
+    private byte _surfaceSet;   // 1: colour, 2: emission
 
     private int[] _ids = new int[4];
     private float[] _floats = new float[4];
@@ -44,6 +55,7 @@ public sealed class PropertyBlock
         int i = Slot(id);
         _floats[i] = value;
         _isColor[i] = false;
+        KeepSurface();
     }
 
     public void SetColor(string name, Color value) => SetColor(PropertyToId(name), value);
@@ -53,6 +65,7 @@ public sealed class PropertyBlock
         int i = Slot(id);
         _colors[i] = value;
         _isColor[i] = true;
+        KeepSurface();
     }
 
     public float GetFloat(string name, float fallback = 0f) => GetFloat(PropertyToId(name), fallback);
@@ -75,19 +88,50 @@ public sealed class PropertyBlock
     public bool Has(int id) => IndexOf(id) >= 0;
     public bool Has(string name) => Has(PropertyToId(name));
 
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        _count = 0;
+        KeepSurface();
+    }
+
+    /// <summary>"_Color" where it is set as a colour, else <paramref name="fallback"/>; reads no list.</summary>
+    public Color SurfaceColor(Color fallback) => (_surfaceSet & 1) != 0 ? _surfaceColor : fallback;
+
+    /// <summary>"_EmissionColor" where it is set as a colour, else <paramref name="fallback"/>; reads no list.</summary>
+    public Color SurfaceEmission(Color fallback) => (_surfaceSet & 2) != 0 ? _surfaceEmission : fallback;
+
+    /// <summary>"_Lumin" where it is set as a float, else 0; reads no list.</summary>
+    public float SurfaceLumin => _surfaceLumin;
 
     /// <summary>Makes this block an exact copy of <paramref name="other"/> (null: empty).</summary>
     public void CopyFrom(PropertyBlock? other)
     {
         _count = 0;
-        if (other == null) return;
+        if (other == null)
+        {
+            KeepSurface();
+            return;
+        }
         for (int i = 0; i < other._count; i++)
         {
             int s = Slot(other._ids[i]);
             _floats[s] = other._floats[i];
             _colors[s] = other._colors[i];
             _isColor[s] = other._isColor[i];
+        }
+        KeepSurface();
+    }
+
+    private void KeepSurface()
+    {
+        _surfaceSet = 0;
+        _surfaceLumin = 0f;
+        for (int i = 0; i < _count; i++)
+        {
+            int id = _ids[i];
+            if (id == ColorId && _isColor[i]) { _surfaceColor = _colors[i]; _surfaceSet |= 1; }
+            else if (id == EmissionId && _isColor[i]) { _surfaceEmission = _colors[i]; _surfaceSet |= 2; }
+            else if (id == Lumin && !_isColor[i]) _surfaceLumin = _floats[i];
         }
     }
 

@@ -8,6 +8,10 @@ public abstract class Renderer : Component
 {
     internal int LiveIndex = -1;
     internal RenderWorld? RegisteredIn;
+    private Transform? _placement;
+
+    /// <summary>This renderer's transform, held here so a draw reaches it without going through the scene object.</summary>
+    internal Transform Placement => _placement ??= Transform;
 
     /// <summary>This renderer's own shader values (the hit flash's "_Lumin"); empty by default.</summary>
     public PropertyBlock Properties { get; } = new();

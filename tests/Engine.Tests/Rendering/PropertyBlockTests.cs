@@ -69,4 +69,30 @@ public sealed class PropertyBlockTests : IDisposable
         for (int i = 0; i < 1000; i++) Flash(i * 0.001f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void TheDrawnSurfaceFollowsEveryChangeToTheBlock()
+    {
+        var block = new PropertyBlock();
+        var other = new PropertyBlock();
+        Assert.Equal(Color.White, block.SurfaceColor(Color.White));
+        Assert.Equal(0f, block.SurfaceLumin);
+
+        block.SetFloat(PropertyBlock.Lumin, 0.6f);
+        block.SetColor("_Color", Color.Red);
+        block.SetColor(PropertyBlock.EmissionId, Color.Blue);
+        Assert.Equal((Color.Red, Color.Blue, 0.6f), (block.SurfaceColor(Color.White), block.SurfaceEmission(Color.Black), block.SurfaceLumin));
+
+        // A value of the other kind under the same name is not a surface value.
+        block.SetFloat(PropertyBlock.ColorId, 1f);
+        block.SetColor(PropertyBlock.Lumin, Color.Green);
+        Assert.Equal((Color.White, 0f), (block.SurfaceColor(Color.White), block.SurfaceLumin));
+
+        other.CopyFrom(block);
+        Assert.Equal(Color.Blue, other.SurfaceEmission(Color.Black));
+        other.CopyFrom(null);
+        Assert.Equal(Color.Black, other.SurfaceEmission(Color.Black));
+        block.Clear();
+        Assert.Equal((Color.White, Color.Black, 0f), (block.SurfaceColor(Color.White), block.SurfaceEmission(Color.Black), block.SurfaceLumin));
+    }
 }

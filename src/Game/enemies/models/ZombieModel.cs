@@ -76,11 +76,12 @@ public static class ZombieModel
         return obj.Transform;
     }
 
+    // A part is a box on its joint's own object, sized and offset there: a crowd's parts then have no transforms
+    // of their own to bring up to date each frame the poser moves the joints.
     private static void Part(Transform joint, Material material, Vector3 local, Vector3 size, ZombieRig rig)
     {
-        var obj = new SceneObject("Part", joint);
-        obj.Transform.LocalPosition = local;
-        obj.Transform.LocalScale = size;
-        rig.Renderers.Add(obj.AddComponent(new MeshRenderer(PrimitiveMesh.Box, material)));
+        var part = joint.SceneObject.AddComponent(new MeshRenderer(PrimitiveMesh.Box, material));
+        part.PlaceShape(local, size);
+        rig.Renderers.Add(part);
     }
 }
