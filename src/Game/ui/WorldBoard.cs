@@ -114,7 +114,6 @@ public static class WorldBoardBuilder
         {
             Color = face, Shape = ImageShape.RoundedRectangle, CornerRadius = size.Y * 0.5f, OutlineWidth = 3f, OutlineColor = BoardEdge, RaycastTarget = false,
         });
-        card.SceneObject.AddComponent<CanvasGroup>();
         var board = root.SceneObject.AddComponent(new WorldBoard { anchor = anchor, card = card });
         return (board, card);
     }
