@@ -72,7 +72,7 @@ public sealed class TextTests : UiFixture
         text.SetChars(longer); // grows the buffer once
         text.SetChars(source);
         text.SetDecimal(2.5f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         text.SetChars(source);
         source[0] = 'r'; // a copy: the caller may reuse its buffer
         int version = text.Version;

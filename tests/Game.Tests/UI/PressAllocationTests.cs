@@ -28,7 +28,7 @@ public sealed class PressAllocationTests : DialogFixture
 
     private static long Bytes(Action action)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         action();
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
