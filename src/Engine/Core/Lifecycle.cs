@@ -48,6 +48,7 @@ internal static class Lifecycle
         c.IsDestroyed = true;
         if (c is Physics.Body) Transform.HierarchyVersion++;
         else if (c is Physics.Collider collider) World.Current.Physics.Gone(collider);
+        else if (c is Rendering.Renderer renderer) renderer.CountedIn?.Gone(renderer);
         World.Current.Loop.Gone(c);
         if (c.Created)
         {

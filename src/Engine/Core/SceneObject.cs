@@ -65,6 +65,7 @@ public sealed class SceneObject
         _components.Add(component);
         if (component is Physics.Body) Transform.HierarchyVersion++;
         else if (component is Physics.Collider collider) World.Current.Physics.Made(collider);
+        else if (component is Rendering.Renderer renderer) World.Current.Rendering.Made(renderer);
         World.Current.Loop.Made(component);
         if (ActiveInHierarchy) Lifecycle.Activate(component);
         return component;

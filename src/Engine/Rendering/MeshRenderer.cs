@@ -20,7 +20,18 @@ public sealed class MeshRenderer : Renderer
         _material = material;
     }
 
-    public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
+    public PrimitiveMesh Mesh
+    {
+        get => _mesh;
+        set
+        {
+            if (_mesh == value) return;
+            _mesh = value;
+            CountedIn?.Rekind(this);
+        }
+    }
+
+    private PrimitiveMesh _mesh = PrimitiveMesh.Box;
 
     /// <summary>The shared material (never null; null falls back to <see cref="Material.Default"/>).</summary>
     public Material Material

@@ -73,15 +73,18 @@ public sealed class RenderWorld
     /// </summary>
     public int MeshesMade(PrimitiveMesh kind) => (uint)kind < (uint)_meshesMadeByKind.Length ? _meshesMadeByKind[(int)kind] : 0;
 
-    // A renderer that exists may come on later (a pooled coin); room is made for it now, while the scene is built.
+    // A renderer that exists may come on later (a pooled coin, a closed room's furniture); room is made for it as it is
+    // added to its object, while the scene is built.
     internal void Made(Renderer r)
     {
+        if (r.CountedIn != null) return;
         var home = Home(r);
+        r.CountedIn = home;
         switch (r)
         {
             case MeshRenderer m:
                 home.Meshes.EnsureCapacity(++home._madeMeshes);
-                if ((uint)m.Mesh < (uint)home._meshesMadeByKind.Length) home._meshesMadeByKind[(int)m.Mesh]++;
+                home.CountKind(m, +1);
                 break;
             case WorldSprite: home.Sprites.EnsureCapacity(++home._madeSprites); break;
             case LineRenderer: home.Lines.EnsureCapacity(++home._madeLines); break;
@@ -90,17 +93,39 @@ public sealed class RenderWorld
 
     internal void Gone(Renderer r)
     {
-        var home = r.RegisteredIn ?? Home(r);
+        var home = r.CountedIn;
+        if (home == null) return;
+        r.CountedIn = null;
         switch (r)
         {
             case MeshRenderer m:
                 home._madeMeshes = Math.Max(0, home._madeMeshes - 1);
-                if ((uint)m.Mesh < (uint)home._meshesMadeByKind.Length)
-                    home._meshesMadeByKind[(int)m.Mesh] = Math.Max(0, home._meshesMadeByKind[(int)m.Mesh] - 1);
+                home.CountKind(m, -1);
                 break;
             case WorldSprite: home._madeSprites = Math.Max(0, home._madeSprites - 1); break;
             case LineRenderer: home._madeLines = Math.Max(0, home._madeLines - 1); break;
         }
+    }
+
+    // A counted mesh changed its shape (set after it was added): its count moves to the new shape.
+    internal void Rekind(MeshRenderer m)
+    {
+        CountKind(m, -1);
+        CountKind(m, +1);
+    }
+
+    private void CountKind(MeshRenderer m, int change)
+    {
+        if (change < 0)
+        {
+            if ((uint)m.CountedKind < (uint)_meshesMadeByKind.Length)
+                _meshesMadeByKind[m.CountedKind] = Math.Max(0, _meshesMadeByKind[m.CountedKind] - 1);
+            m.CountedKind = -1;
+            return;
+        }
+        if ((uint)m.Mesh >= (uint)_meshesMadeByKind.Length) return;
+        m.CountedKind = (int)m.Mesh;
+        _meshesMadeByKind[m.CountedKind]++;
     }
 
     internal void Register(Renderer r)

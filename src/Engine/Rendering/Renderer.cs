@@ -32,10 +32,10 @@ public abstract class Renderer : Component
     /// <summary>Replaces this renderer's values with a copy of <paramref name="source"/> (null clears them).</summary>
     public void SetPropertyBlock(PropertyBlock? source) => Properties.CopyFrom(source);
 
-    // Counted from creation to destruction, so the live lists are long enough for every renderer that exists before
-    // a crowd of pooled ones comes on at once.
-    protected internal override void OnCreate() => World.Current.Rendering.Made(this);
-    protected internal override void OnDestroyed() => World.Current.Rendering.Gone(this);
+    // Counted from being added to an object until destroyed, on or off, so the live lists are long enough for every
+    // renderer that exists before a crowd of pooled ones comes on at once or a closed room opens.
+    internal RenderWorld? CountedIn;
+    internal int CountedKind = -1;
 
     protected internal override void OnEnable() => World.Current.Rendering.Register(this);
     protected internal override void OnDisable() => World.Current.Rendering.Unregister(this);

@@ -68,6 +68,41 @@ public sealed class RenderRegistryTests : IDisposable
         _world.Step(1f / 60f);
         Assert.Equal(6, r.MeshesMade(PrimitiveMesh.Cylinder));
         Assert.Equal(0, r.MeshesMade(PrimitiveMesh.Sphere));
+
+        // A closed room's furniture counts before it is ever on, by the shape it is given after being added, and
+        // stops counting when the room goes without having opened.
+        var room = new SceneObject("room");
+        room.SetActive(false);
+        var chair = new SceneObject("chair", room.Transform).AddComponent<MeshRenderer>();
+        chair.Mesh = PrimitiveMesh.Sphere;
+        new SceneObject("lamp", room.Transform).AddComponent<WorldSprite>();
+        Assert.Equal(1, r.MeshesMade(PrimitiveMesh.Sphere));
+        Assert.Equal(1, r.MeshesMade(PrimitiveMesh.Box));
+        room.Destroy();
+        _world.Step(1f / 60f);
+        Assert.Equal(0, r.MeshesMade(PrimitiveMesh.Sphere));
+    }
+
+    [Fact]
+    public void AClosedRoomOpeningGrowsNoRenderList()
+    {
+        var room = new SceneObject("room");
+        room.SetActive(false);
+        for (int i = 0; i < 300; i++)
+        {
+            var part = new SceneObject("part" + i, room.Transform);
+            part.AddComponent<MeshRenderer>();
+            if (i % 3 == 0) part.AddComponent<WorldSprite>();
+        }
+        _world.Step(1f / 60f);
+
+        long before = Allocations.Start();
+        room.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(300, _world.Rendering.Meshes.Count);
+        Assert.Equal(100, _world.Rendering.Sprites.Count);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
