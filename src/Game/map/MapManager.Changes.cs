@@ -49,7 +49,8 @@ public partial class MapManager
         }
         var b = blocker[index];
         MarkRoomUnlocked(b.nextRoomID);
-        SerializeMapSaveData();
+        // Written at the end of the frame, with the gold of the last coin, in the same commit.
+        PlayerSave.MarkMapSaveDataChanged(mapSaveData);
 
         var next = b.nextRoom;
         var chain = Tweens.Chain().Then(Scale(b.Transform, 0f, BlockerShrinkDuration, blockerAnimCurve, Easing.InBack));
@@ -59,13 +60,39 @@ public partial class MapManager
             next.SetActive(true);
             chain = chain.Then(Scale(next.Transform, 1f, RoomGrowDuration, roomAnimCurve, Easing.OutBack));
         }
-        chain.WhenCompleted(() =>
-        {
-            AddBarrierSpawn(index);
-            GetSpawnableBarrier();
-            if (!b.IsDestroyed) b.SceneObject.SetActive(false);
-            RebuildNavigation(null);
-        }).BindTo(this);
+        // Openings all last as long, so they end in the order they started: one callback made up front serves them all.
+        _opening.Enqueue(index);
+        chain.WhenCompleted(_roomOpened ??= RoomOpened).BindTo(this);
+    }
+
+    // Blockers whose room is growing in, oldest first.
+    private readonly Queue<int> _opening = new();
+    private Action? _roomOpened;
+
+    private void RoomOpened()
+    {
+        if (!_opening.TryDequeue(out int index)) return;
+        AddBarrierSpawn(index);
+        GetSpawnableBarrier();
+        var b = blocker[index];
+        if (b != null && !b.IsDestroyed) b.SceneObject.SetActive(false);
+        RebuildNavigation(null);
+    }
+
+    /// <summary>
+    /// Sizes the lists a room opening fills to every barrier of the map, and makes its completion callback, so opening
+    /// a room in play grows no list.
+    /// </summary>
+    private void ReserveRoomOpenings()
+    {
+        int barriers = 0;
+        for (int i = 0; i < blocker.Count; i++)
+            if (blocker[i] != null) barriers += blocker[i].nextRoomBarrier.Count;
+        barriers += barrierListSpawn.Count;
+        barrierListSpawn.EnsureCapacity(barriers);
+        barrierListSpawnable.EnsureCapacity(barriers);
+        _opening.EnsureCapacity(blocker.Count);
+        _roomOpened ??= RoomOpened;
     }
 
     /// <summary>Adds the barriers of blocker <paramref name="j"/>'s room to the spawn candidates.</summary>

@@ -17,6 +17,7 @@ public partial class MapManager
     {
         mapSaveData = PlayerSave.LoadMapSaveDataOrDefault(DefaultRecord());
         WarnAboutExtraEntries();
+        ReserveRoomOpenings();
 
         var rooms = mapSaveData.roomSaveDatas;
         for (int k = 0; k < rooms.Count && k < room.Count; k++)

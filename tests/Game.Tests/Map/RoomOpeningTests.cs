@@ -35,6 +35,29 @@ public sealed class RoomOpeningTests : MapFixture
     }
 
     [Fact]
+    public void OpeningARoomMakesNoCallbackAndGrowsNoList()
+    {
+        Load();
+        var gate = BlockerInFirstRoom();
+        int index = Map.blocker.IndexOf(gate);
+        // The room's own parts have been shown once, so what is measured is the opening itself.
+        gate.nextRoom!.SetActive(true);
+        Step(2);
+        gate.nextRoom.SetActive(false);
+        Step(2);
+        int spawn = Map.barrierListSpawn.Capacity, spawnable = Map.barrierListSpawnable.Capacity;
+
+        long before = Allocations.Start();
+        Map.UnlockRoomSuccess(index);
+        long opening = GC.GetAllocatedBytesForCurrentThread() - before;
+        StepUntil(() => !gate.SceneObject.ActiveSelf);
+
+        Assert.Equal(0, opening);
+        Assert.Contains(gate.nextRoomBarrier[0], Map.barrierListSpawnable);
+        Assert.Equal((spawn, spawnable), (Map.barrierListSpawn.Capacity, Map.barrierListSpawnable.Capacity));
+    }
+
+    [Fact]
     public void PayingAtTheFastestRateGrowsNoPoolAndWritesTheRecordOnceAFrame()
     {
         Load();

@@ -173,6 +173,8 @@ public sealed class OneModalTests : Zarnock.Game.Tests.Content.Scenes.ShippedGam
     {
         Load(0);
         var caption = World.FindObjectOfType<HideInLevel>(includeInactive: true)!;
+        // Built with its fade: the first showing, in play, adds no component.
+        Assert.All(World.FindObjectsOfType<HideInLevel>(includeInactive: true), h => Assert.NotNull(h.GetComponent<CanvasGroup>()));
         caption.SceneObject.Transform.Parent!.SceneObject.SetActive(true);
         Steps(2);
         var fade = caption.GetComponent<CanvasGroup>()!;

@@ -97,7 +97,9 @@ public static class TutorialBuilder
         {
             var at = Rect("Caption", rt, new Vector2(0.5f, 1f), new Vector2(0f, captionY), new Vector2(960f, 120f));
             Caption(at, caption, Vector2.Zero);
-            // The caption stands over the ground the zombies cross; it steps aside while they do.
+            // The caption stands over the ground the zombies cross; it steps aside while they do. Its fade is built
+            // with it, so the first showing in play adds no component.
+            at.SceneObject.AddComponent<CanvasGroup>();
             at.SceneObject.AddComponent<HideInLevel>();
         }
 
