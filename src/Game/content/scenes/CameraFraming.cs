@@ -61,7 +61,10 @@ public sealed class CameraFraming : Component
         followCamera ??= GetComponent<FollowCamera>();
     }
 
-    protected override void OnLateUpdate()
+    protected override void OnLateUpdate() => Frame();
+
+    /// <summary>One frame of framing: measures the open ground again when the open rooms or the screen changed, then eases towards the goal.</summary>
+    internal void Frame()
     {
         if (view == null) return;
         if (_map == null || _map.IsDestroyed)
@@ -70,6 +73,7 @@ public sealed class CameraFraming : Component
             if (_map == null) return;
             _placed = false;
             _openMask = uint.MaxValue;
+            ReserveRects(_map);
         }
         if (followCamera != null && followCamera.Enabled) followCamera.Enabled = false;
 
@@ -113,6 +117,15 @@ public sealed class CameraFraming : Component
     {
         var map = GPExecutor.Instance?.Gameplay?.map;
         return map == null || map.IsDestroyed ? null : map.GetComponent<MapLayoutView>();
+    }
+
+    // Room for every room and spawn box of the map at once, so a room opened in play grows no list.
+    private void ReserveRects(MapLayoutView map)
+    {
+        var rooms = map.Layout.rooms;
+        int n = 0;
+        for (int i = 0; i < rooms.Count && i < 32; i++) n += 1 + rooms[i].barriers.Count;
+        _rects.EnsureCapacity(n);
     }
 
     private static uint OpenRoomMask(MapLayoutView map)

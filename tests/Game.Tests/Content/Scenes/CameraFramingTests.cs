@@ -60,6 +60,25 @@ public sealed class CameraFramingTests : ShippedGameFixture
     }
 
     [Fact]
+    public void OpeningEveryRoomAtOnceReframesWithoutAllocating()
+    {
+        World.Scenes.LoadScene(MainScene.Name);
+        for (int i = 0; i < 3; i++) World.Step(1f / 60f);
+        var framing = World.FindObjectOfType<CameraFraming>()!;
+        var map = GPExecutor.Instance!.Gameplay!.map!;
+        Assert.Contains(map.room, r => !r.ActiveSelf);
+        var before = framing.Bounds;
+        foreach (var room in map.room) room.SetActive(true);
+
+        long start = Allocations.Start();
+        framing.Frame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.NotEqual(before, framing.Bounds);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void AZombieOutOfViewGetsOneArrowOnTheEdgeOnItsSide()
     {
         World.Scenes.LoadScene(MainScene.Name);
