@@ -48,8 +48,11 @@ public partial class Projectile : Component
     public bool disposing;
 
     private Tween _disposeTimer;
-    private Action? _finishDispose;
+    private readonly Action _finishDispose;
     private int _disposedFrame = -1;
+
+    // Made with the shot, so a pooled shot's first disposal in play makes no callback.
+    public Projectile() => _finishDispose = FinishDispose;
 
     /// <summary>Distance from the muzzle to the destination.</summary>
     public float Dist => Vector3.Distance(startPos, destination);
@@ -145,7 +148,7 @@ public partial class Projectile : Component
             else impactVFX.SceneObject.SetActive(true);
         }
         if (model != null) model.SetActive(false);
-        _disposeTimer = Tweens.Delay(disposingTime, _finishDispose ??= FinishDispose).SetRealtime().BindTo(SceneObject);
+        _disposeTimer = Tweens.Delay(disposingTime, _finishDispose).SetRealtime().BindTo(SceneObject);
     }
 
     private void FinishDispose()

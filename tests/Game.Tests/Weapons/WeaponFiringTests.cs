@@ -47,6 +47,26 @@ public sealed class WeaponFiringTests : WeaponFixture
     }
 
     [Fact]
+    public void AShotsFirstDisposalAllocatesNothing()
+    {
+        Enemy(new Vector3(0f, 0f, 4f));
+        var gun = Gun<Weapon>(Data(fireRate: 100f));
+        var launched = Launches(gun);
+        // As the game scene does when it is built.
+        World.Current.Tweens.Reserve(64);
+        Step(5);
+        launched[0].Dispose();
+        Step(1);
+
+        long before = Allocations.Start();
+        launched[1].Dispose();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(launched[1].disposing);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void FireRateIsHonouredAndAPausedGameFiresNothing()
     {
         Enemy(new Vector3(0f, 0f, 4f));
