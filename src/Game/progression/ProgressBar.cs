@@ -15,12 +15,22 @@ public class ProgressBar : UIFillAnimation
     /// <summary>True until the gunner falls; a bar shown again after a revive keeps its kills.</summary>
     public bool isStartLevel = true;
 
+    // Made with the bar, which first shows (and subscribes) in play.
+    private readonly CallBackObserver _reset, _killed, _fell;
+
+    public ProgressBar()
+    {
+        _reset = ResetCounter;
+        _killed = UpdateProgressBar;
+        _fell = OnPlayerDeath;
+    }
+
     protected override void OnStart()
     {
         var bus = Observer.Instance;
-        Keep(bus.AddObserver(EventID.StartGameLevel, ResetCounter));
-        Keep(bus.AddObserver(EventID.ZombieDead, UpdateProgressBar));
-        Keep(bus.AddObserver(EventID.Dead, OnPlayerDeath));
+        Keep(bus.AddObserver(EventID.StartGameLevel, _reset));
+        Keep(bus.AddObserver(EventID.ZombieDead, _killed));
+        Keep(bus.AddObserver(EventID.Dead, _fell));
     }
 
     protected override void OnEnable()

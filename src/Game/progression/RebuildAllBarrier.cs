@@ -24,11 +24,13 @@ public class RebuildAllBarrier : Component
 
     private readonly Action _pressed;
     private readonly Action _repaired;
+    private readonly CallBackObserver _diamondChanged;
 
     public RebuildAllBarrier()
     {
         _pressed = () => RebuildAll();
         _repaired = Repaired;
+        _diamondChanged = OnDiamondChange;
     }
 
     /// <summary>The diamond price at the current barrier level; 0 when the database has none.</summary>
@@ -44,7 +46,7 @@ public class RebuildAllBarrier : Component
 
     protected override void OnStart()
     {
-        Keep(Observer.Instance.AddObserver(EventID.DiamondChange, OnDiamondChange));
+        Keep(Observer.Instance.AddObserver(EventID.DiamondChange, _diamondChanged));
         Keep(rebuildBtn?.OnClick.AddListener(_pressed));
     }
 

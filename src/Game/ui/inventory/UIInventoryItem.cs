@@ -13,7 +13,10 @@ public abstract class UIInventoryItem<T> : Component where T : class
     public Button? btn;
     public T? data;
 
-    private Action? _onClick;
+    // Made with the button: the grid's buttons first show (and subscribe) in play.
+    private readonly Action _onClick;
+
+    protected UIInventoryItem() => _onClick = OnClick;
 
     public virtual void Display(T itemData) => data = itemData;
 
@@ -25,7 +28,6 @@ public abstract class UIInventoryItem<T> : Component where T : class
     {
         btn ??= GetComponent<Button>();
         if (btn == null) return;
-        _onClick ??= OnClick;
         Keep(btn.OnClick.AddListener(_onClick));
     }
 
