@@ -104,8 +104,10 @@ public class UpgradeButton : Component
     }
 
     // The label's text before the level ("<stat> \n Level "), made again only when the stat's description changes,
-    // so refreshes and presses build no strings.
+    // so refreshes and presses build no strings. Every station shows the same few stats, so the texts are shared:
+    // a station visited for the first time, on a later map, builds none.
     private string? _prefixOf, _prefix;
+    private static readonly Dictionary<string, string> Prefixes = new();
 
     // The video's placement is the stat's event name. Naming an enum value makes a string each time (and the first
     // time builds the type's name tables), so every name is made once, when the first button is built with the scene.
@@ -125,7 +127,12 @@ public class UpgradeButton : Component
         if (_prefix == null || !ReferenceEquals(description, _prefixOf))
         {
             _prefixOf = description;
-            _prefix = string.Format(LevelFormat, description, "");
+            string key = description ?? "";
+            if (!Prefixes.TryGetValue(key, out _prefix))
+            {
+                _prefix = string.Format(LevelFormat, key, "");
+                Prefixes[key] = _prefix;
+            }
         }
         return _prefix;
     }

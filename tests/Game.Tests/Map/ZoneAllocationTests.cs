@@ -34,6 +34,27 @@ public sealed class ZoneAllocationTests : MapFixture
     }
 
     [Fact]
+    public void AStationOfAFreshMapShowsItsLevelsWithoutBuildingTexts()
+    {
+        Load();
+        var first = Map.SceneObject.GetComponentInChildren<UpgradeGunInMap>(includeInactive: true)!.upgradeDamageBtn!;
+        first.Init();
+        first.LoadData();
+        string label = first.upgradeLevel!.Value;
+        Reload();
+
+        var button = Map.SceneObject.GetComponentInChildren<UpgradeGunInMap>(includeInactive: true)!.upgradeDamageBtn!;
+        Assert.NotSame(first, button);
+        button.Init();
+        long before = Allocations.Start();
+        button.LoadData();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(label, button.upgradeLevel!.Value);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void AStationComesBackThreeSecondsAfterALevelWithoutAllocating()
     {
         Load();
