@@ -64,6 +64,19 @@ public sealed class OffersTests : Zarnock.Game.Tests.Content.Scenes.ShippedGameF
     }
 
     [Fact]
+    public void TheTrialOffersFirstShowingListsTheWeaponsWithoutGrowingItsList()
+    {
+        Load(5);
+        Assert.False(Trial.SceneObject.ActiveInHierarchy);
+        long before = Allocations.Start();
+        Trial.GetWeaponUnlockableList();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotEmpty(Trial.weaponsUnlockable);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void TheEndOfALevelOffersTwiceTheGoldAndPaysItOnceForOneVideo()
     {
         Load(2);

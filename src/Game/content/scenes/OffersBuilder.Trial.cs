@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarnock.Engine;
 using Zarnock.Engine.UI;
+using Zarnock.Game.Core.Database;
 using Zarnock.Game.Progression;
 
 namespace Zarnock.Game.Content.Scenes;
@@ -49,6 +50,8 @@ public static partial class OffersBuilder
         {
             tryWeaponBtn = button, imageFill = timer, weaponIcon = badge, weaponName = name, weaponColors = WeaponBadgeColors,
             weaponGlyphs = glyphs,
+            // Room for every weapon, so the first showing in play grows no list.
+            weaponsUnlockable = new List<WeaponLocalData>(Math.Max(WeaponBadgeColors.Length, GameDatabase.Instance?.weaponList.Count ?? 0)),
         });
         offer.popUp = card.GetComponent<Zarnock.Game.UI.PopUpScale>();
         card.SceneObject.SetActive(false);
