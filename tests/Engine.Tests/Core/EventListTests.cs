@@ -88,4 +88,65 @@ public sealed class SubscriptionTests : IDisposable
         Assert.Equal(1, listener.Calls);
         Assert.Equal(0, list.Count);
     }
+
+    private sealed class ManyListeners : Component
+    {
+        public EventList[] Sources = Array.Empty<EventList>();
+        public List<string> Released = null!;
+        private readonly Action _listener = () => { };
+
+        protected internal override void OnCreate()
+        {
+            // Through both ways of keeping: a handle that may be missing, and a plain one.
+            for (int i = 0; i < Sources.Length; i++)
+            {
+                if (i % 2 == 0) Keep((Subscription?)Sources[i].AddListener(_listener));
+                else Keep(Sources[i].AddListener(_listener));
+            }
+        }
+    }
+
+    private sealed class Recorder : IDisposable
+    {
+        private readonly List<string> _log;
+        private readonly string _name;
+        public Recorder(List<string> log, string name) { _log = log; _name = name; }
+        public void Dispose() => _log.Add(_name);
+    }
+
+    [Fact]
+    public void MoreHandlesThanAComponentFirstHasRoomForAreAllReleasedAndTheNextOfItsKindKeepsAsManyWithoutAllocating()
+    {
+        var sources = Enumerable.Range(0, 7).Select(_ => new EventList()).ToArray();
+        var released = new List<string>();
+        ManyListeners Make()
+        {
+            var obj = new SceneObject("many");
+            obj.SetActive(false);
+            var c = obj.AddComponent<ManyListeners>();
+            c.Sources = sources;
+            c.Released = released;
+            return c;
+        }
+
+        var first = Make();
+        first.SceneObject.SetActive(true);
+        first.Keep(new Recorder(released, "other"));
+        Assert.All(sources, s => Assert.Equal(1, s.Count));
+
+        var second = Make();
+        long before = Allocations.Start();
+        second.SceneObject.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.All(sources, s => Assert.Equal(2, s.Count));
+
+        SceneObject.Destroy(first.SceneObject);
+        _world.Step(0.016f);
+        Assert.All(sources, s => Assert.Equal(1, s.Count));
+        Assert.Equal(new[] { "other" }, released);
+        SceneObject.Destroy(second.SceneObject);
+        _world.Step(0.016f);
+        Assert.All(sources, s => Assert.Equal(0, s.Count));
+    }
 }
