@@ -9,7 +9,27 @@ namespace Zarnock.Game.Core.Events;
 /// </summary>
 public sealed class Observer : DesignPattern.Singleton<Observer>
 {
-    public Dictionary<EventID, ObserverSet> dictObserver = new();
+    public Dictionary<EventID, ObserverSet> dictObserver = new(TopicCount);
+
+    private static readonly EventID[] Topics = Enum.GetValues<EventID>();
+    private static int TopicCount => Topics.Length;
+
+    // Every topic's set is made ahead and joins the bus on the topic's first use, so the first listener of a topic
+    // added in play (a station coming on, a panel shown for the first time) finds its set and room made.
+    private readonly Dictionary<EventID, ObserverSet> _ahead = new(TopicCount);
+
+    public Observer() => MakeAhead(null);
+
+    private void MakeAhead(Dictionary<EventID, ObserverSet>? before)
+    {
+        _ahead.Clear();
+        foreach (var topic in Topics)
+        {
+            // After a clear, as big as the topic's set grew before it.
+            int room = before != null && before.TryGetValue(topic, out var old) ? Math.Max(old.Places, ObserverSet.DefaultRoom) : ObserverSet.DefaultRoom;
+            _ahead[topic] = new ObserverSet(room);
+        }
+    }
 
     /// <summary>
     /// Adds the listener to the topic; the handle removes it again (hand it to <c>Component.Keep</c>). A listener
@@ -51,14 +71,20 @@ public sealed class Observer : DesignPattern.Singleton<Observer>
         finally { _intBoxes.Push(box); }
     }
 
-    public void RemoveAllObserver() => dictObserver.Clear();
+    /// <summary>Forgets every listener and topic; handles from before remove nothing afterwards.</summary>
+    public void RemoveAllObserver()
+    {
+        var before = new Dictionary<EventID, ObserverSet>(dictObserver);
+        dictObserver.Clear();
+        MakeAhead(before);
+    }
 
     /// <summary>The topic's set, created empty on first use.</summary>
     public ObserverSet CreateListObserverForTopic(EventID topicName)
     {
         if (!dictObserver.TryGetValue(topicName, out var set))
         {
-            set = new ObserverSet();
+            if (!_ahead.Remove(topicName, out set)) set = new ObserverSet();
             dictObserver.Add(topicName, set);
         }
         return set;

@@ -8,10 +8,24 @@ namespace Zarnock.Game.Core.Events;
 /// </summary>
 public sealed class ObserverSet : IListenerRemover
 {
-    private readonly List<CallBackObserver?> _slots = new();
-    private readonly Stack<int> _free = new();
+    /// <summary>The room a set is made with when nothing better is known.</summary>
+    public const int DefaultRoom = 8;
+
+    private readonly List<CallBackObserver?> _slots;
+    private readonly Stack<int> _free;
+
+    /// <summary>A set with room for <paramref name="room"/> listeners, so adding that many (and freeing their places) allocates nothing.</summary>
+    public ObserverSet(int room = DefaultRoom)
+    {
+        room = Math.Max(1, room);
+        _slots = new List<CallBackObserver?>(room);
+        _free = new Stack<int>(room);
+    }
 
     public int Count { get; private set; }
+
+    /// <summary>The most listeners the set has held at once (its places, taken or freed).</summary>
+    public int Places => _slots.Count;
 
     /// <summary>Adds the listener unless an equal one is present; returns whether it was added.</summary>
     public bool Add(CallBackObserver listener)
