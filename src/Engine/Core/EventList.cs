@@ -34,7 +34,7 @@ public abstract class EventListBase<TDelegate> : IListenerRemover where TDelegat
         Changed();
     }
 
-    void IListenerRemover.RemoveListener(Delegate listener)
+    void IListenerRemover.RemoveListener(Delegate listener, int era)
     {
         if (listener is TDelegate typed) RemoveListener(typed);
     }

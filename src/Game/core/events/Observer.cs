@@ -14,21 +14,14 @@ public sealed class Observer : DesignPattern.Singleton<Observer>
     private static readonly EventID[] Topics = Enum.GetValues<EventID>();
     private static int TopicCount => Topics.Length;
 
-    // Every topic's set is made ahead and joins the bus on the topic's first use, so the first listener of a topic
-    // added in play (a station coming on, a panel shown for the first time) finds its set and room made.
+    // Every topic's set is made with the bus and joins it on the topic's first use, so the first listener of a topic
+    // added in play (a station coming on, a panel shown for the first time) finds its set and room made. A clear
+    // empties the sets and puts them back here, so a reload keeps the room they grew and allocates nothing.
     private readonly Dictionary<EventID, ObserverSet> _ahead = new(TopicCount);
 
-    public Observer() => MakeAhead(null);
-
-    private void MakeAhead(Dictionary<EventID, ObserverSet>? before)
+    public Observer()
     {
-        _ahead.Clear();
-        foreach (var topic in Topics)
-        {
-            // After a clear, as big as the topic's set grew before it.
-            int room = before != null && before.TryGetValue(topic, out var old) ? Math.Max(old.Places, ObserverSet.DefaultRoom) : ObserverSet.DefaultRoom;
-            _ahead[topic] = new ObserverSet(room);
-        }
+        foreach (var topic in Topics) _ahead[topic] = new ObserverSet();
     }
 
     /// <summary>
@@ -38,7 +31,7 @@ public sealed class Observer : DesignPattern.Singleton<Observer>
     public Subscription AddObserver(EventID topicName, CallBackObserver callbackObserver)
     {
         var set = CreateListObserverForTopic(topicName);
-        return set.Add(callbackObserver) ? new Subscription(set, callbackObserver) : default;
+        return set.Add(callbackObserver) ? new Subscription(set, callbackObserver, set.Era) : default;
     }
 
     public void RemoveObserver(EventID topicName, CallBackObserver callbackObserver) =>
@@ -74,9 +67,19 @@ public sealed class Observer : DesignPattern.Singleton<Observer>
     /// <summary>Forgets every listener and topic; handles from before remove nothing afterwards.</summary>
     public void RemoveAllObserver()
     {
-        var before = new Dictionary<EventID, ObserverSet>(dictObserver);
+        foreach (var (topic, set) in dictObserver)
+        {
+            // A topic being notified goes on with its listeners as they were: it is left to finish and a new set
+            // takes its place.
+            if (set.Dispatching > 0)
+            {
+                _ahead[topic] = new ObserverSet(set.Room);
+                continue;
+            }
+            set.Clear();
+            _ahead[topic] = set;
+        }
         dictObserver.Clear();
-        MakeAhead(before);
     }
 
     /// <summary>The topic's set, created empty on first use.</summary>

@@ -24,8 +24,6 @@ public sealed class ObserverSet : IListenerRemover
 
     public int Count { get; private set; }
 
-    /// <summary>The most listeners the set has held at once (its places, taken or freed).</summary>
-    public int Places => _slots.Count;
 
     /// <summary>Adds the listener unless an equal one is present; returns whether it was added.</summary>
     public bool Add(CallBackObserver listener)
@@ -48,9 +46,21 @@ public sealed class ObserverSet : IListenerRemover
         return true;
     }
 
-    void IListenerRemover.RemoveListener(Delegate listener)
+    void IListenerRemover.RemoveListener(Delegate listener, int era)
     {
-        if (listener is CallBackObserver typed) Remove(typed);
+        if (era == Era && listener is CallBackObserver typed) Remove(typed);
+    }
+
+    /// <summary>Bumped by <see cref="Clear"/>: handles given out before it remove nothing afterwards.</summary>
+    public int Era { get; private set; }
+
+    /// <summary>Forgets every listener, keeping the room; handles from before remove nothing from the set again.</summary>
+    public void Clear()
+    {
+        _slots.Clear();
+        _free.Clear();
+        Count = 0;
+        Era++;
     }
 
     public bool Contains(CallBackObserver listener) => IndexOf(listener) >= 0;
@@ -58,8 +68,19 @@ public sealed class ObserverSet : IListenerRemover
     /// <summary>Calls every listener in set order; an exception ends the call and reaches the caller.</summary>
     public void Invoke(object? data)
     {
-        for (int i = 0; i < _slots.Count; i++) _slots[i]?.Invoke(data);
+        Dispatching++;
+        try
+        {
+            for (int i = 0; i < _slots.Count; i++) _slots[i]?.Invoke(data);
+        }
+        finally { Dispatching--; }
     }
+
+    /// <summary>How many notifications are going through the set right now (nested ones count apart).</summary>
+    public int Dispatching { get; private set; }
+
+    /// <summary>How many listeners the set has room for without growing.</summary>
+    public int Room => _slots.Capacity;
 
     /// <summary>The listeners in set order (allocates; for tools and tests).</summary>
     public List<CallBackObserver> ToList()

@@ -102,4 +102,30 @@ public sealed class FirstSwitchOnTests : IDisposable
 
         Assert.Equal(1, calls);
     }
+
+    [Fact]
+    public void ClearingTheBusForAReloadAllocatesNothingAndANotificationUnderWayFinishesWithTheListenersItHad()
+    {
+        var calls = new List<string>();
+        CallBackObserver first = _ => { calls.Add("first"); Observer.Instance.RemoveAllObserver(); };
+        CallBackObserver second = _ => calls.Add("second");
+        CallBackObserver other = _ => calls.Add("other");
+        Observer.Instance.AddObserver(EventID.StartGameLevel, first);
+        Observer.Instance.AddObserver(EventID.StartGameLevel, second);
+        Observer.Instance.Notify(EventID.StartGameLevel);
+        Assert.Equal(new[] { "first", "second" }, calls);
+        Observer.Instance.Notify(EventID.StartGameLevel);
+        Assert.Equal(2, calls.Count);
+
+        // A level's listeners, cleared for the reload and the next level's same number added again.
+        var listeners = Enumerable.Range(0, 12).Select(i => (CallBackObserver)(_ => calls.Add("l" + i))).ToArray();
+        for (int i = 0; i < 6; i++) Observer.Instance.AddObserver(EventID.EndGameLevel, listeners[i]);
+        Observer.Instance.AddObserver(EventID.StartGameLevel, other);
+        long before = Allocations.Start();
+        Observer.Instance.RemoveAllObserver();
+        for (int i = 6; i < 12; i++) Observer.Instance.AddObserver(EventID.EndGameLevel, listeners[i]);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(6, Observer.Instance.CreateListObserverForTopic(EventID.EndGameLevel).Count);
+    }
 }
