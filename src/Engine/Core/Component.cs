@@ -36,7 +36,8 @@ public abstract class Component
     protected Component()
     {
         TypeInfo = ComponentTypeInfo.For(GetType());
-        if (TypeInfo.MayKeep) _subscriptions = new Subscription[TypeInfo.KeptRoom];
+        int room = TypeInfo.KeptRoom;
+        if (room > 0) _subscriptions = new Subscription[room];
     }
 
     public SceneObject SceneObject { get; internal set; } = null!;

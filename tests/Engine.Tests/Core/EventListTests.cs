@@ -62,6 +62,8 @@ public sealed class SubscriptionTests : IDisposable
     {
         public int Calls;
         public void Listen(EventList list) => Keep(list.AddListener(() => Calls++));
+        public readonly Action Listen0;
+        public Listener() => Listen0 = () => Calls++;
     }
 
     [Fact]
@@ -148,5 +150,28 @@ public sealed class SubscriptionTests : IDisposable
         SceneObject.Destroy(second.SceneObject);
         _world.Step(0.016f);
         Assert.All(sources, s => Assert.Equal(0, s.Count));
+    }
+
+    [Fact]
+    public void AComponentHandedItsListenersFromOutsideLearnsItsRoomFromTheFirstOfItsKind()
+    {
+        var list = new EventList();
+        var first = new SceneObject("first").AddComponent<Listener>();
+        first.Listen(list);
+        first.Listen(list);
+        var second = new SceneObject("second").AddComponent<Listener>();
+        second.Listen(list);   // warms the path up
+
+        var third = new SceneObject("third").AddComponent<Listener>();
+        var other = new EventList();
+        long before = Allocations.Start();
+        third.Keep(other.AddListener(third.Listen0));
+        third.Keep(list.AddListener(third.Listen0));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        SceneObject.Destroy(third.SceneObject);
+        _world.Step(0.016f);
+        Assert.Equal((0, 3), (other.Count, list.Count));
     }
 }

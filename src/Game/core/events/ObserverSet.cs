@@ -30,7 +30,12 @@ public sealed class ObserverSet : IListenerRemover
     {
         if (IndexOf(listener) >= 0) return false;
         if (_free.Count > 0) _slots[_free.Pop()] = listener;
-        else _slots.Add(listener);
+        else
+        {
+            _slots.Add(listener);
+            // Room to free every place again, made as the set grows, so a crowd leaving allocates nothing.
+            if (_free.Capacity < _slots.Capacity) _free.EnsureCapacity(_slots.Capacity);
+        }
         Count++;
         return true;
     }

@@ -128,4 +128,18 @@ public sealed class FirstSwitchOnTests : IDisposable
         Assert.Equal(0, allocated);
         Assert.Equal(6, Observer.Instance.CreateListObserverForTopic(EventID.EndGameLevel).Count);
     }
+
+    [Fact]
+    public void ACrowdLeavingATopicAllocatesNothing()
+    {
+        var listeners = Enumerable.Range(0, 40).Select(_ => new Station()).Select(s => (CallBackObserver)(_ => s.Heard++)).ToArray();
+        var handles = listeners.Select(l => Observer.Instance.AddObserver(EventID.EndGameLevel, l)).ToArray();
+
+        long before = Allocations.Start();
+        foreach (var h in handles) h.Dispose();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, Observer.Instance.CreateListObserverForTopic(EventID.EndGameLevel).Count);
+    }
 }
