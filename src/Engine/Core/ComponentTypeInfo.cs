@@ -37,7 +37,7 @@ internal sealed class ComponentTypeInfo
         HasUpdate = Overrides(type, nameof(Component.OnUpdate));
         HasLateUpdate = Overrides(type, nameof(Component.OnLateUpdate));
         MayKeep = HasStart || Overrides(type, nameof(Component.OnCreate)) || Overrides(type, nameof(Component.OnEnable));
-        _keptRoom = MayKeep ? 4 : 0;
+        _keptRoom = MayKeep ? 6 : 0;
     }
 
     public static ComponentTypeInfo For(Type type) => Cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
