@@ -8,8 +8,8 @@ namespace Zarnock.Game.Core.Events;
 /// </summary>
 public sealed class ObserverSet : IListenerRemover
 {
-    /// <summary>The room a set is made with when nothing better is known.</summary>
-    public const int DefaultRoom = 8;
+    /// <summary>The room a set is made with when nothing better is known: a level's stations and barriers on one topic fit.</summary>
+    public const int DefaultRoom = 32;
 
     private readonly List<CallBackObserver?> _slots;
     private readonly Stack<int> _free;
