@@ -27,11 +27,17 @@ public abstract class Component
     /// <summary>Kept by the routine runner: how many routines this component hosts.</summary>
     internal int HostedRoutines;
     private List<IDisposable>? _kept;
-    private List<Subscription>? _subscriptions;   // apart, so keeping a listener's handle boxes nothing
+    // Listeners' handles apart, so keeping one boxes nothing. A type whose set-up hooks may keep handles gets its room
+    // here, while the scene is built, sized by the most any of its kind has kept, so a closed room's stations or a
+    // panel's buttons coming on for the first time in play keep theirs without allocating.
+    private Subscription[]? _subscriptions;
+    private int _subscriptionCount;
 
     protected Component()
     {
         TypeInfo = ComponentTypeInfo.For(GetType());
+        int room = TypeInfo.KeptRoom;
+        if (room > 0) _subscriptions = new Subscription[room];
     }
 
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -80,15 +86,25 @@ public abstract class Component
     public Subscription Keep(Subscription handle)
     {
         if (handle.IsEmpty) return handle;
-        if (IsDestroyed) handle.Dispose();
-        else (_subscriptions ??= new List<Subscription>()).Add(handle);
+        if (IsDestroyed)
+        {
+            handle.Dispose();
+            return handle;
+        }
+        if (_subscriptions == null || _subscriptionCount == _subscriptions.Length)
+            Array.Resize(ref _subscriptions, Math.Max(4, _subscriptionCount * 2));
+        _subscriptions[_subscriptionCount++] = handle;
+        TypeInfo.Kept(_subscriptionCount);
         return handle;
     }
 
     /// <summary>Keeps a handle that may be missing (<c>Keep(button?.OnClick.AddListener(...))</c>); none keeps nothing.</summary>
     public void Keep<T>(T? handle) where T : struct, IDisposable
     {
-        if (handle is { } h) Keep(h);
+        if (handle is not { } h) return;
+        // A listener's handle goes with the others, unboxed.
+        if (typeof(T) == typeof(Subscription)) Keep(System.Runtime.CompilerServices.Unsafe.As<T, Subscription>(ref h));
+        else Keep(h);
     }
 
     /// <summary>Disposes every kept handle; the destruction path calls it after <see cref="OnDestroyed"/>.</summary>
@@ -97,8 +113,10 @@ public abstract class Component
         if (_subscriptions != null)
         {
             var subscriptions = _subscriptions;
+            int count = _subscriptionCount;
             _subscriptions = null;
-            for (int i = subscriptions.Count - 1; i >= 0; i--) subscriptions[i].Dispose();
+            _subscriptionCount = 0;
+            for (int i = count - 1; i >= 0; i--) subscriptions[i].Dispose();
         }
         if (_kept == null) return;
         var kept = _kept;

@@ -4,11 +4,14 @@ namespace Zarnock.Engine;
 /// <remarks>
 /// Calls run over a snapshot of the listeners. The snapshot is refreshed when the list changes, in place while no
 /// call is running, so a list set up once never allocates when it is raised and add/remove pairs reuse its array.
+/// A list is made with room for a few listeners, so the ones added when its owner first comes on in play (a panel's
+/// buttons shown for the first time) find their place without allocating.
 /// </remarks>
 public abstract class EventListBase<TDelegate> : IListenerRemover where TDelegate : Delegate
 {
-    private readonly List<TDelegate> _listeners = new();
-    private TDelegate[] _snapshot = Array.Empty<TDelegate>();
+    private const int Room = 4;
+    private readonly List<TDelegate> _listeners = new(Room);
+    private TDelegate[] _snapshot = new TDelegate[Room];
     private int _snapshotCount;
     private int _calling;
     private bool _dirty;
@@ -31,7 +34,7 @@ public abstract class EventListBase<TDelegate> : IListenerRemover where TDelegat
         Changed();
     }
 
-    void IListenerRemover.RemoveListener(Delegate listener)
+    void IListenerRemover.RemoveListener(Delegate listener, int era)
     {
         if (listener is TDelegate typed) RemoveListener(typed);
     }

@@ -3,7 +3,8 @@ namespace Zarnock.Engine;
 /// <summary>Something listeners can be taken off again through a <see cref="Subscription"/>.</summary>
 public interface IListenerRemover
 {
-    void RemoveListener(Delegate listener);
+    /// <summary>Takes the listener off; <paramref name="era"/> is the one the handle was given when it was added.</summary>
+    void RemoveListener(Delegate listener, int era);
 }
 
 /// <summary>
@@ -15,17 +16,20 @@ public readonly struct Subscription : IDisposable
 {
     private readonly IListenerRemover? _from;
     private readonly Delegate? _listener;
+    private readonly int _era;
 
-    public Subscription(IListenerRemover from, Delegate listener)
+    /// <param name="era">Handed back on removal, for a list that is emptied and reused to tell handles from before it apart.</param>
+    public Subscription(IListenerRemover from, Delegate listener, int era = 0)
     {
         _from = from;
         _listener = listener;
+        _era = era;
     }
 
     public bool IsEmpty => _from == null;
 
     public void Dispose()
     {
-        if (_from != null && _listener != null) _from.RemoveListener(_listener);
+        if (_from != null && _listener != null) _from.RemoveListener(_listener, _era);
     }
 }

@@ -62,6 +62,8 @@ public sealed class SubscriptionTests : IDisposable
     {
         public int Calls;
         public void Listen(EventList list) => Keep(list.AddListener(() => Calls++));
+        public readonly Action Listen0;
+        public Listener() => Listen0 = () => Calls++;
     }
 
     [Fact]
@@ -87,5 +89,89 @@ public sealed class SubscriptionTests : IDisposable
         list.Invoke();
         Assert.Equal(1, listener.Calls);
         Assert.Equal(0, list.Count);
+    }
+
+    private sealed class ManyListeners : Component
+    {
+        public EventList[] Sources = Array.Empty<EventList>();
+        public List<string> Released = null!;
+        private readonly Action _listener = () => { };
+
+        protected internal override void OnCreate()
+        {
+            // Through both ways of keeping: a handle that may be missing, and a plain one.
+            for (int i = 0; i < Sources.Length; i++)
+            {
+                if (i % 2 == 0) Keep((Subscription?)Sources[i].AddListener(_listener));
+                else Keep(Sources[i].AddListener(_listener));
+            }
+        }
+    }
+
+    private sealed class Recorder : IDisposable
+    {
+        private readonly List<string> _log;
+        private readonly string _name;
+        public Recorder(List<string> log, string name) { _log = log; _name = name; }
+        public void Dispose() => _log.Add(_name);
+    }
+
+    [Fact]
+    public void MoreHandlesThanAComponentFirstHasRoomForAreAllReleasedAndTheNextOfItsKindKeepsAsManyWithoutAllocating()
+    {
+        var sources = Enumerable.Range(0, 7).Select(_ => new EventList()).ToArray();
+        var released = new List<string>();
+        ManyListeners Make()
+        {
+            var obj = new SceneObject("many");
+            obj.SetActive(false);
+            var c = obj.AddComponent<ManyListeners>();
+            c.Sources = sources;
+            c.Released = released;
+            return c;
+        }
+
+        var first = Make();
+        first.SceneObject.SetActive(true);
+        first.Keep(new Recorder(released, "other"));
+        Assert.All(sources, s => Assert.Equal(1, s.Count));
+
+        var second = Make();
+        long before = Allocations.Start();
+        second.SceneObject.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.All(sources, s => Assert.Equal(2, s.Count));
+
+        SceneObject.Destroy(first.SceneObject);
+        _world.Step(0.016f);
+        Assert.All(sources, s => Assert.Equal(1, s.Count));
+        Assert.Equal(new[] { "other" }, released);
+        SceneObject.Destroy(second.SceneObject);
+        _world.Step(0.016f);
+        Assert.All(sources, s => Assert.Equal(0, s.Count));
+    }
+
+    [Fact]
+    public void AComponentHandedItsListenersFromOutsideLearnsItsRoomFromTheFirstOfItsKind()
+    {
+        var list = new EventList();
+        var first = new SceneObject("first").AddComponent<Listener>();
+        first.Listen(list);
+        first.Listen(list);
+        var second = new SceneObject("second").AddComponent<Listener>();
+        second.Listen(list);   // warms the path up
+
+        var third = new SceneObject("third").AddComponent<Listener>();
+        var other = new EventList();
+        long before = Allocations.Start();
+        third.Keep(other.AddListener(third.Listen0));
+        third.Keep(list.AddListener(third.Listen0));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        SceneObject.Destroy(third.SceneObject);
+        _world.Step(0.016f);
+        Assert.Equal((0, 3), (other.Count, list.Count));
     }
 }

@@ -9,7 +9,20 @@ namespace Zarnock.Game.Core.Events;
 /// </summary>
 public sealed class Observer : DesignPattern.Singleton<Observer>
 {
-    public Dictionary<EventID, ObserverSet> dictObserver = new();
+    public Dictionary<EventID, ObserverSet> dictObserver = new(TopicCount);
+
+    private static readonly EventID[] Topics = Enum.GetValues<EventID>();
+    private static int TopicCount => Topics.Length;
+
+    // Every topic's set is made with the bus and joins it on the topic's first use, so the first listener of a topic
+    // added in play (a station coming on, a panel shown for the first time) finds its set and room made. A clear
+    // empties the sets and puts them back here, so a reload keeps the room they grew and allocates nothing.
+    private readonly Dictionary<EventID, ObserverSet> _ahead = new(TopicCount);
+
+    public Observer()
+    {
+        foreach (var topic in Topics) _ahead[topic] = new ObserverSet();
+    }
 
     /// <summary>
     /// Adds the listener to the topic; the handle removes it again (hand it to <c>Component.Keep</c>). A listener
@@ -18,7 +31,7 @@ public sealed class Observer : DesignPattern.Singleton<Observer>
     public Subscription AddObserver(EventID topicName, CallBackObserver callbackObserver)
     {
         var set = CreateListObserverForTopic(topicName);
-        return set.Add(callbackObserver) ? new Subscription(set, callbackObserver) : default;
+        return set.Add(callbackObserver) ? new Subscription(set, callbackObserver, set.Era) : default;
     }
 
     public void RemoveObserver(EventID topicName, CallBackObserver callbackObserver) =>
@@ -51,14 +64,30 @@ public sealed class Observer : DesignPattern.Singleton<Observer>
         finally { _intBoxes.Push(box); }
     }
 
-    public void RemoveAllObserver() => dictObserver.Clear();
+    /// <summary>Forgets every listener and topic; handles from before remove nothing afterwards.</summary>
+    public void RemoveAllObserver()
+    {
+        foreach (var (topic, set) in dictObserver)
+        {
+            // A topic being notified goes on with its listeners as they were: it is left to finish and a new set
+            // takes its place.
+            if (set.Dispatching > 0)
+            {
+                _ahead[topic] = new ObserverSet(set.Room);
+                continue;
+            }
+            set.Clear();
+            _ahead[topic] = set;
+        }
+        dictObserver.Clear();
+    }
 
     /// <summary>The topic's set, created empty on first use.</summary>
     public ObserverSet CreateListObserverForTopic(EventID topicName)
     {
         if (!dictObserver.TryGetValue(topicName, out var set))
         {
-            set = new ObserverSet();
+            if (!_ahead.Remove(topicName, out set)) set = new ObserverSet();
             dictObserver.Add(topicName, set);
         }
         return set;

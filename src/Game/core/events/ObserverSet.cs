@@ -8,17 +8,34 @@ namespace Zarnock.Game.Core.Events;
 /// </summary>
 public sealed class ObserverSet : IListenerRemover
 {
-    private readonly List<CallBackObserver?> _slots = new();
-    private readonly Stack<int> _free = new();
+    /// <summary>The room a set is made with when nothing better is known: a level's stations and barriers on one topic fit.</summary>
+    public const int DefaultRoom = 32;
+
+    private readonly List<CallBackObserver?> _slots;
+    private readonly Stack<int> _free;
+
+    /// <summary>A set with room for <paramref name="room"/> listeners, so adding that many (and freeing their places) allocates nothing.</summary>
+    public ObserverSet(int room = DefaultRoom)
+    {
+        room = Math.Max(1, room);
+        _slots = new List<CallBackObserver?>(room);
+        _free = new Stack<int>(room);
+    }
 
     public int Count { get; private set; }
+
 
     /// <summary>Adds the listener unless an equal one is present; returns whether it was added.</summary>
     public bool Add(CallBackObserver listener)
     {
         if (IndexOf(listener) >= 0) return false;
         if (_free.Count > 0) _slots[_free.Pop()] = listener;
-        else _slots.Add(listener);
+        else
+        {
+            _slots.Add(listener);
+            // Room to free every place again, made as the set grows, so a crowd leaving allocates nothing.
+            if (_free.Capacity < _slots.Capacity) _free.EnsureCapacity(_slots.Capacity);
+        }
         Count++;
         return true;
     }
@@ -34,9 +51,21 @@ public sealed class ObserverSet : IListenerRemover
         return true;
     }
 
-    void IListenerRemover.RemoveListener(Delegate listener)
+    void IListenerRemover.RemoveListener(Delegate listener, int era)
     {
-        if (listener is CallBackObserver typed) Remove(typed);
+        if (era == Era && listener is CallBackObserver typed) Remove(typed);
+    }
+
+    /// <summary>Bumped by <see cref="Clear"/>: handles given out before it remove nothing afterwards.</summary>
+    public int Era { get; private set; }
+
+    /// <summary>Forgets every listener, keeping the room; handles from before remove nothing from the set again.</summary>
+    public void Clear()
+    {
+        _slots.Clear();
+        _free.Clear();
+        Count = 0;
+        Era++;
     }
 
     public bool Contains(CallBackObserver listener) => IndexOf(listener) >= 0;
@@ -44,8 +73,19 @@ public sealed class ObserverSet : IListenerRemover
     /// <summary>Calls every listener in set order; an exception ends the call and reaches the caller.</summary>
     public void Invoke(object? data)
     {
-        for (int i = 0; i < _slots.Count; i++) _slots[i]?.Invoke(data);
+        Dispatching++;
+        try
+        {
+            for (int i = 0; i < _slots.Count; i++) _slots[i]?.Invoke(data);
+        }
+        finally { Dispatching--; }
     }
+
+    /// <summary>How many notifications are going through the set right now (nested ones count apart).</summary>
+    public int Dispatching { get; private set; }
+
+    /// <summary>How many listeners the set has room for without growing.</summary>
+    public int Room => _slots.Capacity;
 
     /// <summary>The listeners in set order (allocates; for tools and tests).</summary>
     public List<CallBackObserver> ToList()
