@@ -52,6 +52,13 @@ public static class Layers
     public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] ?? "" : "";
 
     /// <summary>Mask of the named layers; unknown names add nothing.</summary>
+    /// <summary>The mask of one named layer (0 when the name is unknown), without the array a list of names needs.</summary>
+    public static int Mask(string name)
+    {
+        int l = NameToLayer(name);
+        return l >= 0 ? 1 << l : 0;
+    }
+
     public static int Mask(params string[] names)
     {
         int mask = 0;

@@ -32,6 +32,10 @@ public sealed class ObserverSet : IListenerRemover
         if (_free.Count > 0) _slots[_free.Pop()] = listener;
         else
         {
+            // Grown ahead, keeping a third free: a pool's crowd subscribing while the map is built leaves room for
+            // the stations and guards that subscribe later, in play.
+            int want = _slots.Count + 1 + (_slots.Count + 1) / 2;
+            if (_slots.Capacity < want) _slots.Capacity = Math.Max(want, _slots.Capacity * 2);
             _slots.Add(listener);
             // Room to free every place again, made as the set grows, so a crowd leaving allocates nothing.
             if (_free.Capacity < _slots.Capacity) _free.EnsureCapacity(_slots.Capacity);

@@ -137,4 +137,24 @@ public sealed class ObserverTests : IDisposable
         bus.Notify(EventID.Revive);
         Assert.Equal(new[] { "a", "a", "c" }, _calls);
     }
+
+    [Fact]
+    public void ACrowdSubscribedAtBuildLeavesRoomForTheListenersOfPlay()
+    {
+        // A pool's zombies all listen for the gunner's death while the map is built; a station or a guard coming on
+        // later in play subscribes to the same topic and must not grow it.
+        var crowd = new List<Listener>();
+        for (int i = 0; i < 256; i++) crowd.Add(new Listener(_calls, "z"));
+        foreach (var z in crowd) Observer.Instance.AddObserver(EventID.Dead, z.OnEvent);
+        var later = new List<CallBackObserver>();
+        for (int i = 0; i < 40; i++) later.Add(new Listener(_calls, "station").OnEvent);
+
+        long before = Allocations.Start();
+        foreach (var l in later) Observer.Instance.AddObserver(EventID.Dead, l);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Observer.Instance.Notify(EventID.Dead);
+        Assert.Equal(296, _calls.Count);
+    }
 }
