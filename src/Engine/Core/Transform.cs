@@ -18,6 +18,9 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // The local matrix, kept between refreshes: when only an ancestor moved (a zombie's rigid parts as it walks) the
+    // world matrix is one multiply away.
+    private Matrix4x4 _local = Matrix4x4.Identity;
 
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
@@ -293,15 +296,16 @@ public sealed class Transform
             parentStamp = parent._worldStamp;
         }
         if (!_dirty && parentStamp == _parentStampUsed) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_dirty)
+            _local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         if (parent == null)
         {
-            _localToWorld = local;
+            _localToWorld = _local;
             _worldRotation = _localRotation;
         }
         else
         {
-            _localToWorld = local * parent._localToWorld;
+            _localToWorld = _local * parent._localToWorld;
             _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
         }
         _parentStampUsed = parentStamp;

@@ -34,12 +34,18 @@ internal sealed class AgentSeparation
     // By list index.
     private int[] _slotOf = new int[64];
     private int[] _bucketOf = new int[64];
-    // By slot, sorted by bucket.
-    private float[] _x = new float[64], _z = new float[64], _r = new float[64];
+    // By slot, sorted by bucket: what a neighbour test reads sits together, one short record per agent, so a query
+    // walks a few contiguous runs of memory.
+    private Slot[] _slots = new Slot[64];
     private Vector3[] _dest = new Vector3[64];
     private int[] _agent = new int[64];
-    private int[] _cx = new int[64], _cz = new int[64];
-    private bool[] _arrived = new bool[64];
+
+    private struct Slot
+    {
+        public float X, Z, R;
+        public int Cx, Cz;
+        public bool Arrived;
+    }
 
     public void Build(List<NavAgent> agents)
     {
@@ -69,14 +75,15 @@ internal sealed class AgentSeparation
             var p = a.Position;
             int s = _cursor[_bucketOf[i]]++;
             _slotOf[i] = s;
-            _x[s] = p.X;
-            _z[s] = p.Z;
-            _r[s] = a.Radius;
+            ref var slot = ref _slots[s];
+            slot.X = p.X;
+            slot.Z = p.Z;
+            slot.R = a.Radius;
+            slot.Cx = Cell(p.X);
+            slot.Cz = Cell(p.Z);
+            slot.Arrived = a.Arrived && a.HasPath;
             _agent[s] = i;
-            _cx[s] = Cell(p.X);
-            _cz[s] = Cell(p.Z);
             _dest[s] = a.Destination;
-            _arrived[s] = a.Arrived && a.HasPath;
         }
     }
 
@@ -90,10 +97,12 @@ internal sealed class AgentSeparation
     {
         touchesArrivedPeer = false;
         int self = _slotOf[i];
-        float px = _x[self], pz = _z[self], r = _r[self];
+        var slots = _slots;
+        ref readonly var me = ref slots[self];
+        float px = me.X, pz = me.Z, r = me.R;
         var dest = _dest[self];
         float pushX = 0f, pushZ = 0f, corrX = 0f, corrZ = 0f;
-        int bx = _cx[self], bz = _cz[self], touching = 0;
+        int bx = me.Cx, bz = me.Cz, touching = 0;
         for (int dx = -1; dx <= 1 && touching < MaxNeighbours; dx++)
         {
             for (int dz = -1; dz <= 1 && touching < MaxNeighbours; dz++)
@@ -103,12 +112,13 @@ internal sealed class AgentSeparation
                 // packed moves exactly as it did before the data went flat.
                 for (int j = _start[b + 1] - 1, first = _start[b]; j >= first; j--)
                 {
-                    if (j == self || _cx[j] != cx || _cz[j] != cz) continue;
-                    float min = r + _r[j];
-                    float ox = px - _x[j], oz = pz - _z[j];
+                    ref readonly var other = ref slots[j];
+                    if (j == self || other.Cx != cx || other.Cz != cz) continue;
+                    float min = r + other.R;
+                    float ox = px - other.X, oz = pz - other.Z;
                     float sq = ox * ox + oz * oz;
                     if (sq >= min * min || min <= 0f) continue;
-                    if (_arrived[j] && Vector3.DistanceSquared(_dest[j], dest) < 1f) touchesArrivedPeer = true;
+                    if (other.Arrived && Vector3.DistanceSquared(_dest[j], dest) < 1f) touchesArrivedPeer = true;
                     float d, ux, uz;
                     if (sq < 1e-10f)
                     {
@@ -155,13 +165,13 @@ internal sealed class AgentSeparation
     /// <summary>Agent i moved during the pass: later queries see it where it went (it keeps its cell for this frame).</summary>
     public void Moved(int i, Vector3 position)
     {
-        int s = _slotOf[i];
-        _x[s] = position.X;
-        _z[s] = position.Z;
+        ref var slot = ref _slots[_slotOf[i]];
+        slot.X = position.X;
+        slot.Z = position.Z;
     }
 
     /// <summary>Agent i joined an arrived crowd during the pass.</summary>
-    public void Arrived(int i, bool arrivedWithPath) => _arrived[_slotOf[i]] = arrivedWithPath;
+    public void Arrived(int i, bool arrivedWithPath) => _slots[_slotOf[i]].Arrived = arrivedWithPath;
 
     /// <summary>Makes room for <paramref name="agents"/> agents.</summary>
     public void Reserve(int agents)
@@ -173,14 +183,9 @@ internal sealed class AgentSeparation
     {
         _slotOf = new int[size];
         _bucketOf = new int[size];
-        _x = new float[size];
-        _z = new float[size];
-        _r = new float[size];
+        _slots = new Slot[size];
         _dest = new Vector3[size];
         _agent = new int[size];
-        _cx = new int[size];
-        _cz = new int[size];
-        _arrived = new bool[size];
     }
 
     private int Cell(float v) => (int)MathF.Floor(v / _bucketSize);

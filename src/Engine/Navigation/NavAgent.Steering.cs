@@ -21,6 +21,10 @@ public sealed partial class NavAgent
     private int _wpFromCell = -1, _wpBuildId = -1, _wpCell = -1;
 
     internal Vector3 Position;   // this frame's position, shared with the separation pass
+
+    // The object's transform, kept on the agent: the agents' pass reaches it without going through the object.
+    private Transform? _transform;
+    internal Transform CachedTransform => _transform ??= Transform;
     internal bool Moving;
     /// <summary>At its stopping point this frame (or held by an arrived crowd around the same goal).</summary>
     internal bool Arrived;
@@ -28,7 +32,8 @@ public sealed partial class NavAgent
     /// <summary>Pass 1: take in any direct move, then choose where to go.</summary>
     internal void Prepare(NavigationWorld nav, int frame)
     {
-        var pos = Transform.Position;
+        var tf = CachedTransform;
+        var pos = tf.Position;
         _surface = nav.SurfaceFor(_surface, pos);
         var grid = _surface?.Grid;
         if (grid != null && _hasLast && pos != _last)
@@ -41,7 +46,7 @@ public sealed partial class NavAgent
                 var kept = Constrain(grid, _last, pos);
                 if (kept != pos)
                 {
-                    Transform.Position = kept;
+                    tf.Position = kept;
                     pos = kept;
                 }
             }
@@ -176,7 +181,8 @@ public sealed partial class NavAgent
         if (step.LengthSquared() < 1e-12f) { Velocity = Vector3.Zero; return; }
         var grid = _surface?.Grid;
         var next = grid != null ? Constrain(grid, pos, pos + step) : pos + step;
-        if (next != pos) Transform.Position = next;
+        var tf = CachedTransform;
+        if (next != pos) tf.Position = next;
         Velocity = (next - pos) / dt;
         Position = next;
         _last = next;
@@ -185,7 +191,7 @@ public sealed partial class NavAgent
         if (UpdateRotation && face.LengthSquared() > 1e-6f)
         {
             var look = MathX.LookRotation(face);
-            Transform.Rotation = AngularSpeed > 0f ? MathX.RotateTowards(Transform.Rotation, look, AngularSpeed * dt) : look;
+            tf.Rotation = AngularSpeed > 0f ? MathX.RotateTowards(tf.Rotation, look, AngularSpeed * dt) : look;
         }
     }
 

@@ -163,14 +163,30 @@ public sealed class NavigationWorld
         return true;
     }
 
+    // How far ahead the passes ask for an agent, and for its transform once the agent itself has arrived.
+    private const int PrefetchAgent = 16, PrefetchTransform = 8;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void PrefetchAhead(int i, int count)
+    {
+        if (i + PrefetchAgent < count) CachePrefetch.Object(_agents[i + PrefetchAgent], 3);
+        if (i + PrefetchTransform < count) CachePrefetch.Object(_agents[i + PrefetchTransform].CachedTransform, 3);
+    }
+
     internal void UpdateAgents(float deltaTime)
     {
-        if (_agents.Count == 0) return;
+        int count = _agents.Count;
+        if (count == 0) return;
         int frame = _world.Clock.FrameCount;
-        for (int i = 0; i < _agents.Count; i++) _agents[i].Prepare(this, frame);
-        _separation.Build(_agents);
-        for (int i = 0; i < _agents.Count; i++)
+        for (int i = 0; i < count; i++)
         {
+            PrefetchAhead(i, count);
+            _agents[i].Prepare(this, frame);
+        }
+        _separation.Build(_agents);
+        for (int i = 0; i < count; i++)
+        {
+            PrefetchAhead(i, count);
             var a = _agents[i];
             var push = Vector3.Zero;
             var correction = Vector3.Zero;

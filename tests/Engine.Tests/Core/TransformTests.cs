@@ -120,4 +120,42 @@ public sealed class TransformTests : IDisposable
         root.Transform.Position = new Vector3(0, 5, 0);
         Near(new Vector3(0, 5, 0) + Vector3.Transform(new Vector3(2, 0, 0), MathX.Euler(0, 90, 0)), d.Transform.Position);
     }
+
+    [Fact]
+    public void WorldMatrixMatchesItsPartsWhetherTheChildOrOnlyItsParentMoved()
+    {
+        // The child's own matrix is kept while only the parent moves; every kind of change to the child must still show.
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child", parent.Transform);
+        var ct = child.Transform;
+        ct.LocalPosition = new Vector3(0.5f, 1f, -2f);
+        ct.LocalRotation = MathX.Euler(10, 40, -5);
+        ct.LocalScale = new Vector3(1f, 2f, 0.5f);
+        Matrix4x4 Composed() =>
+            Matrix4x4.CreateScale(ct.LocalScale) * Matrix4x4.CreateFromQuaternion(ct.LocalRotation) *
+            Matrix4x4.CreateTranslation(ct.LocalPosition) * parent.Transform.LocalToWorld;
+
+        var changes = new Action[]
+        {
+            () => parent.Transform.Position = new Vector3(3, 0, 1),
+            () => parent.Transform.Rotation = MathX.Euler(0, 75, 0),
+            () => parent.Transform.Position = new Vector3(-4, 2, 7),
+            () => ct.LocalRotation = MathX.Euler(-30, 5, 12),
+            () => parent.Transform.Position = new Vector3(1, 1, 1),
+            () => ct.LocalScale = new Vector3(3f, 1f, 1f),
+            () => parent.Transform.LocalScale = new Vector3(2f, 2f, 2f),
+            () => ct.Position = new Vector3(9, 0, -3),
+            () => { ct.LocalPosition = new Vector3(0, 4, 0); parent.Transform.Position = new Vector3(5, 0, 0); },
+            () => ct.SetParent(null),
+            () => ct.SetParent(parent.Transform, worldPositionStays: true),
+        };
+        foreach (var change in changes)
+        {
+            change();
+            var expected = ct.Parent == null
+                ? Matrix4x4.CreateScale(ct.LocalScale) * Matrix4x4.CreateFromQuaternion(ct.LocalRotation) * Matrix4x4.CreateTranslation(ct.LocalPosition)
+                : Composed();
+            Assert.Equal(expected, ct.LocalToWorld);
+        }
+    }
 }

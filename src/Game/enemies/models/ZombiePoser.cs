@@ -19,10 +19,25 @@ public sealed class ZombiePoser : Component
     /// <summary>The state posed last (for tests and tools).</summary>
     public int PosedState { get; private set; }
 
+    /// <summary>
+    /// Beyond this depth from the camera (world units; the game camera sits about 20 from the gunner) a zombie is a
+    /// few dozen pixels tall and is posed every other frame, half of the far crowd on each frame.
+    /// </summary>
+    public const float FarDepth = 40f;
+
+    private static int _made;
+    private int _phase;
+    private int _posedFrame = int.MinValue;
+    private int _posedHash;
+
+    /// <summary>The frame the joints were last written (for tests and tools).</summary>
+    public int PosedFrame => _posedFrame;
+
     protected override void OnCreate()
     {
         anim ??= GetComponent<AnimationController>();
         rig ??= GetComponentInChildren<ZombieRig>();
+        _phase = _made++ & 1;
     }
 
     protected override void OnLateUpdate()
@@ -32,7 +47,12 @@ public sealed class ZombiePoser : Component
         PosedState = state.NameHash;
         // Out of the camera's view the joints keep their last pose (the zombie's collider sits on its root, not on
         // the joints): a crowd costs what is on screen. Back in view it is posed on the first frame.
-        if (!InView(Transform.Position)) return;
+        if (!InView(Transform.Position, out float depth)) return;
+        int frame = _viewFrame;
+        // Far away, every other frame; a new state (the start of a fall) or a pose older than a frame is written now.
+        if (depth > FarDepth && ((frame + _phase) & 1) != 0 && _posedFrame >= frame - 1 && _posedHash == state.NameHash) return;
+        _posedFrame = frame;
+        _posedHash = state.NameHash;
         Pose(rig, state.NameHash, state.PoseTime, anim.Speed);
     }
 
@@ -45,8 +65,9 @@ public sealed class ZombiePoser : Component
 
     // Generous margins (half a view past each edge): a zombie whose feet are just below the screen's edge still shows
     // its head and arms. Without a main camera every zombie is posed.
-    private static bool InView(Vector3 feet)
+    private static bool InView(Vector3 feet, out float depth)
     {
+        depth = 0f;
         var world = World.Current;
         int frame = world.Clock.FrameCount;
         if (frame != _viewFrame || !ReferenceEquals(world, _viewWorld))
@@ -65,6 +86,7 @@ public sealed class ZombiePoser : Component
         }
         if (!_viewKnown) return true;
         var p = Vector3.Transform(feet + new Vector3(0f, 1f, 0f), _worldToCamera);
+        depth = p.Z;
         return p.Z > 0f && MathF.Abs(p.X) < p.Z * _tanX && MathF.Abs(p.Y) < p.Z * _tanY;
     }
 
