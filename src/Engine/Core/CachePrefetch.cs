@@ -1,13 +1,13 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics.X86;
 
-namespace Zarnock.Engine.Raylib.Rendering;
+namespace Zarnock.Engine;
 
 /// <summary>
-/// Asks the processor to start loading an object into its caches ahead of use. A loop over a crowd's renderers
-/// reads a few fields each from thousands of small objects spread over the heap, and without a word ahead it
-/// waits for each of them in turn. Only a hint: where the processor has no such instruction it does nothing, and a
-/// stale address (the collector moved the object meanwhile) costs a wasted load, never a fault.
+/// Asks the processor to start loading an object into its caches ahead of use. The agents' pass and the renderer's
+/// instance collection read a few fields from each of thousands of small objects spread over the heap; asked for a
+/// few ahead, they arrive while earlier ones are worked on. Only a hint: where the processor has no such instruction it does
+/// nothing, and a stale address (the collector moved the object meanwhile) costs a wasted load, never a fault.
 /// </summary>
 internal static unsafe class CachePrefetch
 {
