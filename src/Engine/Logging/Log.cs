@@ -31,29 +31,38 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        bool trace = Diagnostics.AllocationTrace.Counting && Environment.CurrentManagedThreadId == Diagnostics.AllocationTrace.MainThread;
-        long before = trace ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        long traced = TraceSinksStart();
         var sinks = _sinks;
         for (int i = 0; i < sinks.Length; i++)
         {
             try { sinks[i].Write(level, message); }
             catch { /* a broken sink must never take the game down */ }
         }
-        if (trace) Diagnostics.AllocationTrace.Add(null, "log sinks", GC.GetAllocatedBytesForCurrentThread() - before);
+        TraceSinksEnd(traced);
     }
 
     /// <summary>Writes a line given as characters; sinks that keep lines make their string, the console and the file do not.</summary>
     public static void Write(LogLevel level, ReadOnlySpan<char> message)
     {
-        bool trace = Diagnostics.AllocationTrace.Counting && Environment.CurrentManagedThreadId == Diagnostics.AllocationTrace.MainThread;
-        long before = trace ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        long traced = TraceSinksStart();
         var sinks = _sinks;
         for (int i = 0; i < sinks.Length; i++)
         {
             try { sinks[i].Write(level, message); }
             catch { /* a broken sink must never take the game down */ }
         }
-        if (trace) Diagnostics.AllocationTrace.Add(null, "log sinks", GC.GetAllocatedBytesForCurrentThread() - before);
+        TraceSinksEnd(traced);
+    }
+
+    // With the allocation trace counting on the main thread: the counter before the sinks ran, else -1.
+    private static long TraceSinksStart() =>
+        Diagnostics.AllocationTrace.Counting && Environment.CurrentManagedThreadId == Diagnostics.AllocationTrace.MainThread
+            ? GC.GetAllocatedBytesForCurrentThread()
+            : -1;
+
+    private static void TraceSinksEnd(long before)
+    {
+        if (before >= 0) Diagnostics.AllocationTrace.Add(null, "log sinks", GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     /// <summary>

@@ -115,17 +115,9 @@ internal sealed class PrefsStatements : IDisposable
         return result;
     }
 
-    private void Run(sqlite3_stmt stmt)
-    {
-        int rc = raw.sqlite3_step(stmt);
-        raw.sqlite3_reset(stmt);
-        if (rc != raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(rc, _db);
-    }
+    private void Run(sqlite3_stmt stmt) => SqliteFiles.Step(stmt, _db);
 
-    private void Check(int rc)
-    {
-        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, _db);
-    }
+    private void Check(int rc) => SqliteFiles.Check(rc, _db);
 
     private sqlite3_stmt Prepare(string sql)
     {

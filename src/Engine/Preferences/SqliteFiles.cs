@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Zarnock.Engine.Preferences;
 
@@ -75,5 +76,19 @@ public static class SqliteFiles
         using var cmd = connection.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>Runs a prepared statement that returns no rows and makes it ready to run again; a failure throws SQLite's exception.</summary>
+    public static void Step(sqlite3_stmt statement, sqlite3 db)
+    {
+        int rc = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        if (rc != raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(rc, db);
+    }
+
+    /// <summary>Throws SQLite's exception for a call on <paramref name="db"/> that did not return OK.</summary>
+    public static void Check(int rc, sqlite3 db)
+    {
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, db);
     }
 }

@@ -336,17 +336,9 @@ public sealed class SqliteAnalyticsStore : IAnalyticsService, IAttributionServic
     private void Bind(sqlite3_stmt stmt, int index, Slice text) =>
         Check(raw.sqlite3_bind_text(stmt, index, bytes.AsSpan(text.At, text.Length)));
 
-    private void Run(sqlite3_stmt stmt)
-    {
-        int rc = raw.sqlite3_step(stmt);
-        raw.sqlite3_reset(stmt);
-        if (rc != raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(rc, db);
-    }
+    private void Run(sqlite3_stmt stmt) => SqliteFiles.Step(stmt, db);
 
-    private void Check(int rc)
-    {
-        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, db);
-    }
+    private void Check(int rc) => SqliteFiles.Check(rc, db);
 
     private async Task Checkpoints()
     {
