@@ -11,7 +11,6 @@ internal static class Lifecycle
         if (!c.Created)
         {
             c.Created = true;
-            World.Current.Loop.Made(c);
             Guard(c, "OnCreate", static x => x.OnCreate());
             if (!c.SceneObject.ActiveInHierarchy || c.IsDestroyed) return;
         }
