@@ -86,30 +86,74 @@ internal sealed class ComponentLoop
         _startRunning.Clear();
     }
 
-    public void RunUpdates()
-    {
-        var items = _update.Items;
-        for (int i = 0; i < items.Count; i++)
-        {
-            var c = items[i];
-            if (c.Live && c.Started) Lifecycle.Guard(c, "OnUpdate", static x => x.OnUpdate());
-        }
-    }
+    public void RunUpdates() => RunAll<UpdateHook>(_update.Items);
 
-    public void RunLateUpdates()
-    {
-        var items = _late.Items;
-        for (int i = 0; i < items.Count; i++)
-        {
-            var c = items[i];
-            if (c.Live && c.Started) Lifecycle.Guard(c, "OnLateUpdate", static x => x.OnLateUpdate());
-        }
-    }
+    public void RunLateUpdates() => RunAll<LateUpdateHook>(_late.Items);
+
+    // Marks that a listed component stopped being live, so the frame's sweep has something to do; a frame in which
+    // nothing left skips walking the lists.
+    private bool _sweepDue;
+
+    public void Left() => _sweepDue = true;
 
     public void Sweep()
     {
+        if (!_sweepDue) return;
+        _sweepDue = false;
         _update.Sweep();
         _late.Sweep();
+    }
+
+    private interface IHook
+    {
+        static abstract string Name { get; }
+        static abstract void Run(Component c);
+    }
+
+    private struct UpdateHook : IHook
+    {
+        public static string Name => "OnUpdate";
+        public static void Run(Component c) => c.OnUpdate();
+    }
+
+    private struct LateUpdateHook : IHook
+    {
+        public static string Name => "OnLateUpdate";
+        public static void Run(Component c) => c.OnLateUpdate();
+    }
+
+    // One protected stretch runs the whole list: a component that throws is logged as a guarded hook would be and the
+    // pass goes on with the next one, without a delegate or a handler set up per call. While allocations are traced
+    // each call is measured on its own.
+    private static void RunAll<THook>(List<Component> items) where THook : struct, IHook
+    {
+        if (Diagnostics.AllocationTrace.Counting)
+        {
+            for (int i = 0; i < items.Count; i++)
+            {
+                var c = items[i];
+                if (c.Live && c.Started) Lifecycle.Guard(c, THook.Name, static x => THook.Run(x));
+            }
+            return;
+        }
+        int next = 0;
+        while (next < items.Count)
+        {
+            Component? current = null;
+            try
+            {
+                for (; next < items.Count; next++)
+                {
+                    current = items[next];
+                    if (current.Live && current.Started) THook.Run(current);
+                }
+            }
+            catch (Exception e)
+            {
+                Lifecycle.Report(e, current!, THook.Name);
+                next++;
+            }
+        }
     }
 
     private sealed class OrderedList

@@ -30,6 +30,7 @@ internal static class Lifecycle
     {
         if (!c.Live) return;
         c.Live = false;
+        if (c.InUpdateList || c.InLateUpdateList) World.Current.Loop.Left();
         Guard(c, "OnDisable", static x => x.OnDisable());
     }
 
@@ -62,11 +63,15 @@ internal static class Lifecycle
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             try { call(c); }
-            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.{hook} on '{c.SceneObject?.Name}'"); }
+            catch (Exception e) { Report(e, c, hook); }
             Diagnostics.AllocationTrace.Add(c.GetType(), hook, GC.GetAllocatedBytesForCurrentThread() - before);
             return;
         }
         try { call(c); }
-        catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.{hook} on '{c.SceneObject?.Name}'"); }
+        catch (Exception e) { Report(e, c, hook); }
     }
+
+    /// <summary>The one line a faulty hook leaves in the log: its type, the hook and the object it sits on.</summary>
+    public static void Report(Exception e, Component c, string hook) =>
+        Log.Exception(e, $"{c.GetType().Name}.{hook} on '{c.SceneObject?.Name}'");
 }

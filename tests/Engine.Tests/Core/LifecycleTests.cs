@@ -118,6 +118,59 @@ public sealed class LifecycleTests : IDisposable
         finally { Logging.Log.RemoveSink(sink); }
     }
 
+    private sealed class LateThrower : Component
+    {
+        public List<string> Log = null!;
+        public string Tag = "";
+        protected internal override void OnLateUpdate()
+        {
+            Log.Add(Tag + ".late");
+            throw new InvalidOperationException("boom");
+        }
+    }
+
+    [Fact]
+    public void ThrowersSideBySideOrLastInThePassAreEachLoggedAndEveryOtherHookStillRuns()
+    {
+        var sink = new Logging.CapturingLogSink();
+        Logging.Log.AddSink(sink);
+        try
+        {
+            new SceneObject("a").AddComponent(new LateThrower { Log = _log, Tag = "t1" });
+            new SceneObject("b").AddComponent(new LateThrower { Log = _log, Tag = "t2" });
+            new SceneObject("c").AddComponent(new Recorder { Log = _log, Tag = "g" });
+            new SceneObject("d").AddComponent(new LateThrower { Log = _log, Tag = "t3" });
+            _world.Step(0.016f);
+            _log.Clear();
+            _world.Step(0.016f);
+            Assert.Equal(new[] { "g.update", "t1.late", "t2.late", "g.late", "t3.late" }, _log);
+            foreach (var name in new[] { "a", "b", "d" })
+                Assert.True(sink.Contains($"LateThrower.OnLateUpdate on '{name}'", Logging.LogLevel.Error), name);
+        }
+        finally { Logging.Log.RemoveSink(sink); }
+    }
+
+    [Fact]
+    public void AComponentThatLeavesAndComesBackKeepsItsPlaceInThePass()
+    {
+        var a = new SceneObject("a").AddComponent(new Recorder { Log = _log, Tag = "a" });
+        var b = new SceneObject("b").AddComponent(new Recorder { Log = _log, Tag = "b" });
+        var c = new SceneObject("c").AddComponent(new Recorder { Log = _log, Tag = "c" });
+        _world.Step(0.016f);
+        b.Enabled = false;
+        _world.Step(0.016f);
+        Assert.Equal(2, _world.Loop.UpdateCount);
+        // Off and back on within one frame: it never left the lists.
+        a.Enabled = false;
+        a.Enabled = true;
+        b.Enabled = true;
+        _log.Clear();
+        _world.Step(0.016f);
+        Assert.Equal(new[] { "a.update", "b.update", "c.update", "a.late", "b.late", "c.late" },
+            _log.Where(l => l.EndsWith(".update") || l.EndsWith(".late")));
+        Assert.Equal(3, _world.Loop.UpdateCount);
+    }
+
     [Fact]
     public void DisabledComponentSkipsUpdatesAndStartWaitsForEnable()
     {
