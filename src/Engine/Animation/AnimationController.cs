@@ -48,6 +48,12 @@ public sealed partial class AnimationController : Component
 
     public int LayerCount => _layers.Length;
 
+    /// <summary>
+    /// Counts every change of a layer's current state (a transition, a jump, a reset to the defaults): a reader that
+    /// kept it can tell the state moved without looking at the layers.
+    /// </summary>
+    public int StateChanges { get; private set; }
+
     public string GetLayerName(int layer) => _layers[layer].Definition.Name;
 
     public int GetLayerIndex(string name)
@@ -212,6 +218,7 @@ public sealed partial class AnimationController : Component
         l.Time = offset;
         l.InclusiveStart = true;
         _version++;
+        StateChanges++;
         EnterState(l, layerIndex);
     }
 
@@ -236,6 +243,7 @@ public sealed partial class AnimationController : Component
             l.Current = target;
             l.Time = time;
             l.InclusiveStart = true;
+            StateChanges++;
             return;
         }
         SwitchState(l, layer, target, time, fade);
@@ -308,6 +316,7 @@ public sealed partial class AnimationController : Component
     private void ResetPlayback()
     {
         _version++;
+        StateChanges++;
         for (int i = 0; i < _layers.Length; i++) _layers[i].Reset();
         ResetParameters();
         _pendingEnter = _graph != null;

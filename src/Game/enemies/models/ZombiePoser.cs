@@ -20,40 +20,53 @@ public sealed class ZombiePoser : Component
     public int PosedState { get; private set; }
 
     /// <summary>
-    /// Beyond this depth from the camera (world units; the game camera sits about 20 from the gunner) a zombie is a
-    /// few dozen pixels tall and is posed every other frame, half of the far crowd on each frame.
+    /// Depths from the camera (world units; the game camera sits about 20 from the gunner) that set how often a
+    /// zombie is posed: within <see cref="NearDepth"/> every frame, up to <see cref="FarDepth"/> every other frame
+    /// (a zombie there is a few dozen pixels tall), beyond it every fourth. The crowd is spread over the turns so each
+    /// frame poses its share.
     /// </summary>
-    public const float FarDepth = 40f;
+    public const float NearDepth = 30f, FarDepth = 50f;
 
     private static int _made;
     private int _phase;
-    private int _posedFrame = int.MinValue;
-    private int _posedHash;
+    private int _posedFrame = -(1 << 30);
+    private int _posedChanges;
+    private float _posedFall = float.NaN;
+    private Transform? _root;
 
     /// <summary>The frame the joints were last written (for tests and tools).</summary>
     public int PosedFrame => _posedFrame;
+
+    /// <summary>Frames between poses at <paramref name="depth"/> from the camera.</summary>
+    public static int FramesPerPose(float depth) => depth <= NearDepth ? 1 : depth <= FarDepth ? 2 : 4;
 
     protected override void OnCreate()
     {
         anim ??= GetComponent<AnimationController>();
         rig ??= GetComponentInChildren<ZombieRig>();
-        _phase = _made++ & 1;
+        _phase = _made++ & 3;
+        // The model's body sits on the zombie's root, whose position the navigation pass has just brought up to date.
+        _root = Transform.Parent ?? Transform;
     }
 
     protected override void OnLateUpdate()
     {
-        if (anim == null || anim.LayerCount == 0 || rig == null || !rig.IsBound) return;
-        var state = anim.GetCurrentStateInfo(0);
-        PosedState = state.NameHash;
+        if (anim == null || rig == null) return;
         // Out of the camera's view the joints keep their last pose (the zombie's collider sits on its root, not on
         // the joints): a crowd costs what is on screen. Back in view it is posed on the first frame.
-        if (!InView(Transform.Position, out float depth)) return;
+        if (!InView(_root!.Position, out float depth)) return;
         int frame = _viewFrame;
-        // Far away, every other frame; a new state (the start of a fall) or a pose older than a frame is written now.
-        if (depth > FarDepth && ((frame + _phase) & 1) != 0 && _posedFrame >= frame - 1 && _posedHash == state.NameHash) return;
+        // Away from the camera, on this zombie's turn only; a new state (the start of a fall) or a pose as old as the
+        // turn is written now.
+        int every = FramesPerPose(depth);
+        int changes = anim.StateChanges;
+        if (every > 1 && ((frame + _phase) & (every - 1)) != 0 && frame - _posedFrame < every && _posedChanges == changes) return;
+        if (anim.LayerCount == 0 || !rig.IsBound) return;
+        var state = anim.GetCurrentStateInfo(0);
         _posedFrame = frame;
-        _posedHash = state.NameHash;
-        Pose(rig, state.NameHash, state.PoseTime, anim.Speed);
+        _posedChanges = changes;
+        PosedState = state.NameHash;
+        Pose(rig, state.NameHash, state.PoseTime);
     }
 
     // The main camera's view, taken once a frame for every zombie.
@@ -90,7 +103,71 @@ public sealed class ZombiePoser : Component
         return p.Z > 0f && MathF.Abs(p.X) < p.Z * _tanX && MathF.Abs(p.Y) < p.Z * _tanY;
     }
 
-    private static void Pose(ZombieRig r, int state, float t, float speed)
+    // Every state's pose sampled once over its clip: a pose is then a blend of two neighbouring samples per joint
+    // instead of a rotation built from angles.
+    private const int Samples = 64;
+
+    private struct Sample
+    {
+        public Quaternion Root, Pelvis, Spine, Head, ArmL, ArmR, LegL, LegR;
+        public float Bob, Fall;
+    }
+
+    private static readonly int[] StateIds =
+        { ZombieAnimation.WalkId, ZombieAnimation.AttackId, ZombieAnimation.DeathId, ZombieAnimation.CheerId, ZombieAnimation.StaggerId };
+    // One row per state above and a last one for any other state (the standing pose).
+    private static readonly Sample[][] Table = BuildTable();
+
+    private static Sample[][] BuildTable()
+    {
+        var table = new Sample[StateIds.Length + 1][];
+        for (int s = 0; s < StateIds.Length; s++)
+        {
+            var row = table[s] = new Sample[Samples + 1];
+            for (int i = 0; i <= Samples; i++) row[i] = SampleAt(StateIds[s], (float)i / Samples);
+        }
+        table[StateIds.Length] = new[] { SampleAt(0, 0f), SampleAt(0, 0f) };
+        return table;
+    }
+
+    private void Pose(ZombieRig r, int state, float t)
+    {
+        int s = 0;
+        while (s < StateIds.Length && StateIds[s] != state) s++;
+        var row = Table[s];
+        int i = 0;
+        float f = 0f;
+        if (s < StateIds.Length)
+        {
+            // The pose time is already within the clip: wrapped for a loop, held at the end of a one-shot.
+            float x = Math.Clamp(t, 0f, 1f) * Samples;
+            i = Math.Clamp((int)x, 0, Samples - 1);
+            f = x - i;
+        }
+        ref readonly var a = ref row[i];
+        ref readonly var b = ref row[i + 1];
+        float fall = a.Fall + (b.Fall - a.Fall) * f;
+        // The model's own turn only moves in a fall: left alone otherwise, it stays clean for the draw.
+        if (fall != _posedFall)
+        {
+            r.Transform.LocalRotation = Blend(a.Root, b.Root, f);
+            _posedFall = fall;
+        }
+        float bob = a.Bob + (b.Bob - a.Bob) * f;
+        r.Pelvis!.LocalPosition = new Vector3(0f, r.PelvisHeight + bob - fall * r.PelvisHeight * 0.7f, fall * -0.3f);
+        r.Pelvis.LocalRotation = Blend(a.Pelvis, b.Pelvis, f);
+        r.Spine!.LocalRotation = Blend(a.Spine, b.Spine, f);
+        if (r.Head != null) r.Head.LocalRotation = Blend(a.Head, b.Head, f);
+        r.ArmL!.LocalRotation = Blend(a.ArmL, b.ArmL, f);
+        r.ArmR!.LocalRotation = Blend(a.ArmR, b.ArmR, f);
+        r.LegL!.LocalRotation = Blend(a.LegL, b.LegL, f);
+        r.LegR!.LocalRotation = Blend(a.LegR, b.LegR, f);
+    }
+
+    // Neighbouring samples are a few degrees apart, so a straight blend is enough; setting a rotation normalises it.
+    private static Quaternion Blend(Quaternion a, Quaternion b, float f) => a + (b - a) * f;
+
+    private static Sample SampleAt(int state, float t)
     {
         float armPitch = -80f, armSpread = 0f, legL = 0f, legR = 0f, spinePitch = 14f, headPitch = 0f, fall = 0f, bob = 0f, sway = 0f;
 
@@ -134,15 +211,19 @@ public sealed class ZombiePoser : Component
             armSpread = 35f * MathF.Sin(t * MathF.PI);
         }
 
-        r.Transform.LocalRotation = MathX.Euler(-90f * fall, 0f, 0f);
-        r.Pelvis!.LocalPosition = new Vector3(0f, r.PelvisHeight + bob - fall * r.PelvisHeight * 0.7f, fall * -0.3f);
-        r.Pelvis.LocalRotation = MathX.Euler(0f, sway, 0f);
-        r.Spine!.LocalRotation = MathX.Euler(spinePitch, -sway * 0.6f, 0f);
-        if (r.Head != null) r.Head.LocalRotation = MathX.Euler(headPitch, 0f, sway * 0.5f);
-        r.ArmL!.LocalRotation = MathX.Euler(armPitch, 0f, -armSpread);
-        r.ArmR!.LocalRotation = MathX.Euler(armPitch, 0f, armSpread);
-        r.LegL!.LocalRotation = MathX.Euler(legL, 0f, 0f);
-        r.LegR!.LocalRotation = MathX.Euler(legR, 0f, 0f);
+        return new Sample
+        {
+            Root = MathX.Euler(-90f * fall, 0f, 0f),
+            Pelvis = MathX.Euler(0f, sway, 0f),
+            Spine = MathX.Euler(spinePitch, -sway * 0.6f, 0f),
+            Head = MathX.Euler(headPitch, 0f, sway * 0.5f),
+            ArmL = MathX.Euler(armPitch, 0f, -armSpread),
+            ArmR = MathX.Euler(armPitch, 0f, armSpread),
+            LegL = MathX.Euler(legL, 0f, 0f),
+            LegR = MathX.Euler(legR, 0f, 0f),
+            Bob = bob,
+            Fall = fall,
+        };
     }
 
     private static float SmoothStep(float x) => x * x * (3f - 2f * x);
