@@ -8,6 +8,8 @@ public sealed partial class AnimationController
     private int[] _ints = Array.Empty<int>();
     private bool[] _bools = Array.Empty<bool>();   // bools and triggers
     private HashSet<int>? _warnedParameters;
+    // Counts every write to a parameter: transitions whose conditions all failed need no second look until it moves.
+    private int _parameterChanges;
 
     /// <summary>The numeric id of a parameter name; compute it once and keep it in a static field.</summary>
     public static int ParameterId(string name) => AnimationIds.Of(name);
@@ -18,32 +20,32 @@ public sealed partial class AnimationController
     public void SetFloat(int id, float value)
     {
         int i = Resolve(id, AnimationParameterKind.Float);
-        if (i >= 0) _floats[i] = value;
+        if (i >= 0) { _floats[i] = value; _parameterChanges++; }
     }
 
     public void SetInt(int id, int value)
     {
         int i = Resolve(id, AnimationParameterKind.Int);
-        if (i >= 0) _ints[i] = value;
+        if (i >= 0) { _ints[i] = value; _parameterChanges++; }
     }
 
     public void SetBool(int id, bool value)
     {
         int i = Resolve(id, AnimationParameterKind.Bool);
-        if (i >= 0) _bools[i] = value;
+        if (i >= 0) { _bools[i] = value; _parameterChanges++; }
     }
 
     /// <summary>Sets a trigger; it stays set until a transition that tests it fires (or <see cref="ResetTrigger(int)"/>).</summary>
     public void SetTrigger(int id)
     {
         int i = Resolve(id, AnimationParameterKind.Trigger);
-        if (i >= 0) _bools[i] = true;
+        if (i >= 0) { _bools[i] = true; _parameterChanges++; }
     }
 
     public void ResetTrigger(int id)
     {
         int i = Resolve(id, AnimationParameterKind.Trigger);
-        if (i >= 0) _bools[i] = false;
+        if (i >= 0) { _bools[i] = false; _parameterChanges++; }
     }
 
     public float GetFloat(int id)
@@ -111,11 +113,13 @@ public sealed partial class AnimationController
         _floats = new float[n];
         _ints = new int[n];
         _bools = new bool[n];
+        _parameterChanges++;
     }
 
     private void ResetParameters()
     {
         if (_graph == null) return;
+        _parameterChanges++;
         var ps = _graph.ParameterArray;
         for (int i = 0; i < ps.Length; i++)
         {
@@ -129,7 +133,7 @@ public sealed partial class AnimationController
     {
         for (int i = 0; i < conditions.Length; i++)
         {
-            var c = conditions[i];
+            ref readonly var c = ref conditions[i];
             int p = c.ParameterIndex;
             bool holds = c.Mode switch
             {
@@ -149,6 +153,10 @@ public sealed partial class AnimationController
     private void ConsumeTriggers(ResolvedCondition[] conditions)
     {
         for (int i = 0; i < conditions.Length; i++)
-            if (conditions[i].Kind == AnimationParameterKind.Trigger) _bools[conditions[i].ParameterIndex] = false;
+            if (conditions[i].Kind == AnimationParameterKind.Trigger)
+            {
+                _bools[conditions[i].ParameterIndex] = false;
+                _parameterChanges++;
+            }
     }
 }

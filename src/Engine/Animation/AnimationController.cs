@@ -172,20 +172,42 @@ public sealed partial class AnimationController : Component
             if (version != _version) return;
         }
 
+        // Every condition failed last time, in this state, and no parameter has been written since: nothing can fire.
+        if (l.QuietState == l.Current && l.QuietParameters == _parameterChanges) return;
         // Any-state transitions may cut into a running cross-fade; a state's own transitions wait for it to finish.
-        if (TryTransitions(l, layerIndex, l.Definition.AnyStateArray, true, n0, n1)) return;
-        if (!l.InTransition) TryTransitions(l, layerIndex, state.TransitionArray, false, n0, n1);
+        bool anyHolds = false;
+        if (TryTransitions(l, layerIndex, l.Definition.AnyStateArray, true, n0, n1, ref anyHolds)) return;
+        if (!l.InTransition)
+        {
+            if (TryTransitions(l, layerIndex, state.TransitionArray, false, n0, n1, ref anyHolds)) return;
+        }
+        else
+        {
+            var own = state.TransitionArray;
+            for (int i = 0; i < own.Length && !anyHolds; i++) anyHolds = ConditionsHold(own[i].ConditionArray);
+        }
+        if (!anyHolds)
+        {
+            l.QuietState = l.Current;
+            l.QuietParameters = _parameterChanges;
+        }
     }
 
-    private bool TryTransitions(AnimationLayerState l, int layerIndex, AnimationTransition[] transitions, bool anyState, double n0, double n1)
+    /// <summary>
+    /// Fires the first transition whose conditions hold and whose exit time (if any) is reached; notes in
+    /// <paramref name="anyHolds"/> whether any transition had its conditions met, due or not.
+    /// </summary>
+    private bool TryTransitions(AnimationLayerState l, int layerIndex, AnimationTransition[] transitions, bool anyState, double n0, double n1,
+        ref bool anyHolds)
     {
         bool loop = l.CurrentState.Clip.Loop;
         for (int i = 0; i < transitions.Length; i++)
         {
             var t = transitions[i];
             if (anyState && t.TargetState == l.Current && !t.CanTransitionToSelf) continue;
-            if (t.HasExitTime && !ExitTimeReached(t.ExitTime, loop, n0, n1)) continue;
             if (!ConditionsHold(t.ConditionArray)) continue;
+            anyHolds = true;
+            if (t.HasExitTime && !ExitTimeReached(t.ExitTime, loop, n0, n1)) continue;
             ConsumeTriggers(t.ConditionArray);
             SwitchState(l, layerIndex, t.TargetState, t.Offset, t.Duration);
             return true;

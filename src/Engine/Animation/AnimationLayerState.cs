@@ -18,6 +18,9 @@ internal sealed class AnimationLayerState
     /// <summary>The controller's own behaviour instances, per state (null where a state has none).</summary>
     public StateBehaviour[]?[] Behaviours = Array.Empty<StateBehaviour[]?>();
 
+    /// <summary>The state and parameter count at which every transition's conditions were last found to fail (-1: not known).</summary>
+    public int QuietState = -1, QuietParameters;
+
     public bool InTransition => Previous >= 0;
 
     public AnimationStateDefinition CurrentState => Definition.StateArray[Current];
@@ -31,5 +34,6 @@ internal sealed class AnimationLayerState
         Previous = -1;
         PreviousTime = 0;
         FadeDuration = FadeElapsed = 0f;
+        QuietState = -1;
     }
 }

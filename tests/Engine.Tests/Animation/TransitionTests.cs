@@ -78,6 +78,59 @@ public sealed class TransitionTests : AnimationTestKit
         Assert.Equal(moves ? "Run" : "Idle", StateOf(c));
     }
 
+    [Theory]
+    [InlineData("float")]
+    [InlineData("int")]
+    [InlineData("bool")]
+    [InlineData("trigger")]
+    public void AConditionMetAfterManyQuietFramesFiresOnTheNextStep(string kind)
+    {
+        var b = new AnimationGraphBuilder("quiet");
+        _ = kind switch { "float" => b.Float("P"), "int" => b.Int("P"), "bool" => b.Bool("P"), _ => b.Trigger("P") };
+        var layer = b.Layer("Base");
+        var idle = layer.State("Idle", new AnimationClip("idle", 1f, true)).To("Run");
+        _ = kind switch { "float" => idle.Greater("P", 0.5f), "int" => idle.EqualTo("P", 3), _ => idle.When("P") };
+        layer.State("Run", new AnimationClip("run", 1f, true));
+        var c = Spawn(b.Build());
+        Run(1f);
+        // A write that leaves the condition unmet changes nothing either.
+        if (kind == "float") c.SetFloat("P", 0.25f);
+        if (kind == "int") c.SetInt("P", 2);
+        Run(0.5f);
+        Assert.Equal("Idle", StateOf(c));
+
+        switch (kind)
+        {
+            case "float": c.SetFloat("P", 0.75f); break;
+            case "int": c.SetInt("P", 3); break;
+            case "bool": c.SetBool("P", true); break;
+            default: c.SetTrigger("P"); break;
+        }
+        World.Step(Step);
+        Assert.Equal("Run", StateOf(c));
+    }
+
+    [Fact]
+    public void AStatesOwnTransitionMetDuringItsFadeInFiresWhenTheFadeEnds()
+    {
+        var b = new AnimationGraphBuilder("fade").Trigger("Hit").Bool("Go");
+        var layer = b.Layer("Base");
+        layer.State("Idle", new AnimationClip("idle", 1f, true));
+        layer.State("Flinch", new AnimationClip("flinch", 1f, true)).To("Run").When("Go");
+        layer.State("Run", new AnimationClip("run", 1f, true));
+        layer.FromAnyState("Flinch").When("Hit").Duration(0.5f);
+        var c = Spawn(b.Build());
+        Run(0.25f);
+        c.SetTrigger("Hit");
+        Run(0.25f);
+        Assert.True(c.IsInTransition(0));
+        c.SetBool("Go", true);
+        Run(0.125f);
+        Assert.Equal("Flinch", StateOf(c));
+        Run(0.25f);
+        Assert.Equal("Run", StateOf(c));
+    }
+
     [Fact]
     public void ExitTimeWaitsForTheClipAndTheCrossFadeBlendsBothStates()
     {
