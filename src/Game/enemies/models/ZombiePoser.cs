@@ -31,6 +31,8 @@ public sealed class ZombiePoser : Component
     private int _phase;
     private int _posedFrame = -(1 << 30);
     private int _posedChanges;
+    // Frames between poses, from the depth at the last look; 1 while out of view.
+    private int _every = 1;
     private float _posedFall = float.NaN;
     private Transform? _root;
 
@@ -52,15 +54,20 @@ public sealed class ZombiePoser : Component
     protected override void OnLateUpdate()
     {
         if (anim == null || rig == null) return;
+        int frame = TakeView();
+        // Between its turns a zombie that was in view keeps the rate its depth gave it at its last pose, without
+        // looking at where it is now; a new state (the start of a fall) is still posed at once.
+        if (_every > 1 && !OnTurn(frame) && anim.StateChanges == _posedChanges) return;
         // Out of the camera's view the joints keep their last pose (the zombie's collider sits on its root, not on
         // the joints): a crowd costs what is on screen. Back in view it is posed on the first frame.
-        if (!InView(_root!.Position, out float depth)) return;
-        int frame = _viewFrame;
-        // Away from the camera, on this zombie's turn only; a new state (the start of a fall) or a pose as old as the
-        // turn is written now.
-        int every = FramesPerPose(depth);
+        if (!InView(_root!.Position, out float depth))
+        {
+            _every = 1;
+            return;
+        }
+        _every = FramesPerPose(depth);
         int changes = anim.StateChanges;
-        if (every > 1 && ((frame + _phase) & (every - 1)) != 0 && frame - _posedFrame < every && _posedChanges == changes) return;
+        if (_every > 1 && !OnTurn(frame) && changes == _posedChanges) return;
         if (anim.LayerCount == 0 || !rig.IsBound) return;
         var state = anim.GetCurrentStateInfo(0);
         _posedFrame = frame;
@@ -69,6 +76,9 @@ public sealed class ZombiePoser : Component
         Pose(rig, state.NameHash, state.PoseTime);
     }
 
+    // This zombie's share of the frames at its rate, or a pose as old as the rate.
+    private bool OnTurn(int frame) => ((frame + _phase) & (_every - 1)) == 0 || frame - _posedFrame >= _every;
+
     // The main camera's view, taken once a frame for every zombie.
     private static int _viewFrame = -1;
     private static World? _viewWorld;
@@ -76,11 +86,8 @@ public sealed class ZombiePoser : Component
     private static Matrix4x4 _worldToCamera;
     private static float _tanX, _tanY;
 
-    // Generous margins (half a view past each edge): a zombie whose feet are just below the screen's edge still shows
-    // its head and arms. Without a main camera every zombie is posed.
-    private static bool InView(Vector3 feet, out float depth)
+    private static int TakeView()
     {
-        depth = 0f;
         var world = World.Current;
         int frame = world.Clock.FrameCount;
         if (frame != _viewFrame || !ReferenceEquals(world, _viewWorld))
@@ -97,6 +104,14 @@ public sealed class ZombiePoser : Component
                 _tanX = _tanY * cam.Aspect;
             }
         }
+        return frame;
+    }
+
+    // Generous margins (half a view past each edge): a zombie whose feet are just below the screen's edge still shows
+    // its head and arms. Without a main camera every zombie is posed.
+    private static bool InView(Vector3 feet, out float depth)
+    {
+        depth = 0f;
         if (!_viewKnown) return true;
         var p = Vector3.Transform(feet + new Vector3(0f, 1f, 0f), _worldToCamera);
         depth = p.Z;
