@@ -32,9 +32,8 @@ public sealed class CapsuleCollider : Collider
         set { _direction = value; MarkShapeDirty(); }
     }
 
-    internal override WorldShape BuildShape(Transform transform)
+    internal override ShapeFrame BuildFrame(Quaternion rotation, Vector3 s)
     {
-        var s = transform.LossyScale;
         Vector3 axis;
         float along, across;
         switch (_direction)
@@ -45,8 +44,6 @@ public sealed class CapsuleCollider : Collider
         }
         float radius = _radius * across;
         float half = MathF.Max(0f, _height * along * 0.5f - radius);
-        var center = transform.TransformPoint(Center);
-        var dir = Vector3.Transform(axis, transform.Rotation) * half;
-        return WorldShape.Capsule(center - dir, center + dir, radius);
+        return WorldShape.CapsuleFrame(Vector3.Transform(axis, rotation) * half, radius);
     }
 }

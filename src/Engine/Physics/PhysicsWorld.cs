@@ -16,6 +16,9 @@ public sealed partial class PhysicsWorld
     private readonly TriggerContacts _contacts = new();
     private Collider?[] _slots = new Collider?[256];
     private int[] _stamps = new int[256];
+    private Pose[] _poses = new Pose[256];
+    // Each live collider's bounds as of the last sync, for the trigger pass to pass over without visiting the collider.
+    private BoxBounds[] _bounds = new BoxBounds[256];
     private readonly Stack<int> _freeSlots = new();
     private int _slotEnd;
     private int _queryStamp;
@@ -73,7 +76,8 @@ public sealed partial class PhysicsWorld
         c.Owner = this;
         ColliderCount++;
         if (ColliderCount > _room) MakeRoom(ColliderCount * 2);
-        _hash.Update(slot, c.Shape.Bounds, HashMargin);
+        Adopt(slot, c);
+        _hash.Update(slot, _bounds[slot], HashMargin);
     }
 
     // Colliders that exist (added to an object, not destroyed), live or not, their object on or off: the room below
@@ -122,6 +126,8 @@ public sealed partial class PhysicsWorld
         {
             Array.Resize(ref _slots, _room);
             Array.Resize(ref _stamps, _room);
+            Array.Resize(ref _poses, _room);
+            Array.Resize(ref _bounds, _room);
         }
         _hash.Reserve(_room);
         _contacts.Reserve(_room);
@@ -134,6 +140,7 @@ public sealed partial class PhysicsWorld
         _contacts.Drop(c);
         _hash.Remove(c.Slot);
         _slots[c.Slot] = null;
+        _poses[c.Slot] = default;
         _freeSlots.Push(c.Slot);
         c.Owner = null;
         c.Slot = -1;
@@ -144,14 +151,54 @@ public sealed partial class PhysicsWorld
     internal int SlotEnd => _slotEnd;
     internal Collider? SlotAt(int i) => _slots[i];
 
+    // What the sync keeps per slot so that a collider whose object only moved is brought up to date from its
+    // transform alone: the transform, the version its bounds were made at, and the extent that places them at a new
+    // centre while the rotation, lossy scale and the collider's settings (Stale when they change) stay as they were.
+    private struct Pose
+    {
+        public Transform? Transform;
+        public int Version;
+        public bool Stale;
+        public ShapeExtent Extent;
+        public Quaternion Rotation;
+        public Vector3 Scale, Center;
+    }
+
+    private void Adopt(int slot, Collider c)
+    {
+        ref var pose = ref _poses[slot];
+        c.Pose(out pose.Extent, out pose.Rotation, out pose.Scale, out pose.Center, out pose.Version);
+        pose.Transform = c.Transform;
+        pose.Stale = false;
+        _bounds[slot] = c.Shape.Bounds;
+    }
+
+    /// <summary>A collider's size, centre or kind of shape changed: the next sync asks it for its shape again.</summary>
+    internal void ShapeChanged(int slot)
+    {
+        if ((uint)slot < (uint)_poses.Length) _poses[slot].Stale = true;
+    }
+
     /// <summary>Re-hashes every collider that moved past its margin.</summary>
     public void SyncTransforms()
     {
         _syncedFrame = _world.Clock.FrameCount;
+        var poses = _poses;
         for (int i = 0; i < _slotEnd; i++)
         {
-            var c = _slots[i];
-            if (c != null) _hash.Update(i, c.Shape.Bounds, HashMargin);
+            ref var pose = ref poses[i];
+            var tr = pose.Transform;
+            if (tr == null) continue;
+            int version = tr.Version;
+            if (version == pose.Version && !pose.Stale) continue;
+            // The same bounds the collider's own shape would have, without visiting the collider.
+            if (!pose.Stale && Collider.SameBits(tr.Rotation, pose.Rotation) && Collider.SameBits(tr.LossyScale, pose.Scale))
+            {
+                pose.Version = version;
+                _bounds[i] = pose.Extent.BoundsAt(tr.TransformPoint(pose.Center));
+            }
+            else Adopt(i, _slots[i]!);
+            _hash.Update(i, _bounds[i], HashMargin);
         }
         _hash.FillExtent();
     }
@@ -211,6 +258,8 @@ public sealed partial class PhysicsWorld
     {
         if (_stamps[slot] == stamp) return;
         _stamps[slot] = stamp;
+        // Most candidates share a cell but not the trigger's bounds: they are passed over from the flat list.
+        if (_poses[slot].Transform == null || !_bounds[slot].Intersects(shape.Bounds)) return;
         var other = _slots[slot];
         if (other == null) return;
         // Two triggers find each other twice; the lower slot keeps the pair.

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Zarnock.Engine.Physics;
 
 /// <summary>A sphere; its radius grows with the largest axis of the object's scale.</summary>
@@ -11,10 +13,9 @@ public sealed class SphereCollider : Collider
         set { _radius = MathF.Max(0f, value); MarkShapeDirty(); }
     }
 
-    internal override WorldShape BuildShape(Transform transform)
+    internal override ShapeFrame BuildFrame(Quaternion rotation, Vector3 s)
     {
-        var s = transform.LossyScale;
         float scale = MathF.Max(MaxAbs(s.X, s.Y), MathF.Abs(s.Z));
-        return WorldShape.Sphere(transform.TransformPoint(Center), _radius * scale);
+        return WorldShape.SphereFrame(_radius * scale);
     }
 }
