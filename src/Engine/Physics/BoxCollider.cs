@@ -13,6 +13,5 @@ public sealed class BoxCollider : Collider
         set { _size = Vector3.Abs(value); MarkShapeDirty(); }
     }
 
-    internal override ShapeFrame BuildFrame(Quaternion rotation, Vector3 scale) =>
-        WorldShape.BoxFrame(rotation, _size * 0.5f * Vector3.Abs(scale));
+    internal override ShapeRecipe Recipe => ShapeRecipe.Box(_size);
 }

@@ -100,7 +100,7 @@ public abstract class Collider : Component
         var scale = tr.LossyScale;
         if (_paramVersion != _frameParamVersion || !SameBits(rotation, _frameRotation) || !SameBits(scale, _frameScale) || !ReferenceEquals(tr, _shapeTransform))
         {
-            _frame = BuildFrame(rotation, scale);
+            _frame = Recipe.Frame(rotation, scale);
             _frameRotation = rotation;
             _frameScale = scale;
             _frameParamVersion = _paramVersion;
@@ -112,9 +112,10 @@ public abstract class Collider : Component
     }
 
     /// <summary>The shape's frame and what it was made for, brought up to date with the shape.</summary>
-    internal void Pose(out ShapeExtent extent, out Quaternion rotation, out Vector3 scale, out Vector3 center, out int version)
+    internal void Pose(out ShapeRecipe recipe, out ShapeExtent extent, out Quaternion rotation, out Vector3 scale, out Vector3 center, out int version)
     {
         _ = Shape;
+        recipe = Recipe;
         extent = _frame.Extent;
         rotation = _frameRotation;
         scale = _frameScale;
@@ -137,10 +138,8 @@ public abstract class Collider : Component
         Owner?.ShapeChanged(Slot);
     }
 
-    /// <summary>The frame of the shape for a world rotation and lossy scale: everything but where it stands.</summary>
-    internal abstract ShapeFrame BuildFrame(Quaternion rotation, Vector3 lossyScale);
-
-    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+    /// <summary>The shape's settings, which with a world rotation and lossy scale make its frame.</summary>
+    internal abstract ShapeRecipe Recipe { get; }
 
     protected internal sealed override void OnEnable() => World.Current.Physics.Register(this);
 

@@ -17,8 +17,10 @@ public sealed partial class PhysicsWorld
     private Collider?[] _slots = new Collider?[256];
     private int[] _stamps = new int[256];
     private Pose[] _poses = new Pose[256];
-    // Each live collider's bounds as of the last sync, for the trigger pass to pass over without visiting the collider.
+    // Each live collider's bounds as of the last sync, for the trigger pass to pass over without visiting the collider;
+    // a free slot's meet nothing.
     private BoxBounds[] _bounds = new BoxBounds[256];
+    private static readonly BoxBounds NoBounds = new(new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
     private readonly Stack<int> _freeSlots = new();
     private int _slotEnd;
     private int _queryStamp;
@@ -141,6 +143,7 @@ public sealed partial class PhysicsWorld
         _hash.Remove(c.Slot);
         _slots[c.Slot] = null;
         _poses[c.Slot] = default;
+        _bounds[c.Slot] = NoBounds;
         _freeSlots.Push(c.Slot);
         c.Owner = null;
         c.Slot = -1;
@@ -151,14 +154,15 @@ public sealed partial class PhysicsWorld
     internal int SlotEnd => _slotEnd;
     internal Collider? SlotAt(int i) => _slots[i];
 
-    // What the sync keeps per slot so that a collider whose object only moved is brought up to date from its
-    // transform alone: the transform, the version its bounds were made at, and the extent that places them at a new
-    // centre while the rotation, lossy scale and the collider's settings (Stale when they change) stay as they were.
+    // What the sync keeps per slot so that a collider whose object moved, turned or grew is brought up to date from
+    // its transform alone: the transform, the version its bounds were made at, the collider's settings (Stale when
+    // they change) and the extent that places the bounds at a new centre while rotation and lossy scale stay.
     private struct Pose
     {
         public Transform? Transform;
         public int Version;
         public bool Stale;
+        public ShapeRecipe Recipe;
         public ShapeExtent Extent;
         public Quaternion Rotation;
         public Vector3 Scale, Center;
@@ -167,7 +171,7 @@ public sealed partial class PhysicsWorld
     private void Adopt(int slot, Collider c)
     {
         ref var pose = ref _poses[slot];
-        c.Pose(out pose.Extent, out pose.Rotation, out pose.Scale, out pose.Center, out pose.Version);
+        c.Pose(out pose.Recipe, out pose.Extent, out pose.Rotation, out pose.Scale, out pose.Center, out pose.Version);
         pose.Transform = c.Transform;
         pose.Stale = false;
         _bounds[slot] = c.Shape.Bounds;
@@ -191,13 +195,32 @@ public sealed partial class PhysicsWorld
             if (tr == null) continue;
             int version = tr.Version;
             if (version == pose.Version && !pose.Stale) continue;
-            // The same bounds the collider's own shape would have, without visiting the collider.
-            if (!pose.Stale && Collider.SameBits(tr.Rotation, pose.Rotation) && Collider.SameBits(tr.LossyScale, pose.Scale))
+            if (pose.Stale)
             {
+                Adopt(i, _slots[i]!);
+            }
+            else
+            {
+                // The same bounds the collider's own shape would have, without visiting the collider.
+                var scale = tr.LossyScale;
+                if (pose.Recipe.Turns)
+                {
+                    var rotation = tr.Rotation;
+                    if (!Collider.SameBits(rotation, pose.Rotation) || !Collider.SameBits(scale, pose.Scale))
+                    {
+                        pose.Extent = pose.Recipe.Frame(rotation, scale).Extent;
+                        pose.Rotation = rotation;
+                        pose.Scale = scale;
+                    }
+                }
+                else if (!Collider.SameBits(scale, pose.Scale))
+                {
+                    pose.Extent = pose.Recipe.Frame(pose.Rotation, scale).Extent;
+                    pose.Scale = scale;
+                }
                 pose.Version = version;
                 _bounds[i] = pose.Extent.BoundsAt(tr.TransformPoint(pose.Center));
             }
-            else Adopt(i, _slots[i]!);
             _hash.Update(i, _bounds[i], HashMargin);
         }
         _hash.FillExtent();
@@ -259,7 +282,7 @@ public sealed partial class PhysicsWorld
         if (_stamps[slot] == stamp) return;
         _stamps[slot] = stamp;
         // Most candidates share a cell but not the trigger's bounds: they are passed over from the flat list.
-        if (_poses[slot].Transform == null || !_bounds[slot].Intersects(shape.Bounds)) return;
+        if (!_bounds[slot].Intersects(shape.Bounds)) return;
         var other = _slots[slot];
         if (other == null) return;
         // Two triggers find each other twice; the lower slot keeps the pair.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zarnock.Engine.Physics;
 
 /// <summary>A sphere; its radius grows with the largest axis of the object's scale.</summary>
@@ -13,9 +11,5 @@ public sealed class SphereCollider : Collider
         set { _radius = MathF.Max(0f, value); MarkShapeDirty(); }
     }
 
-    internal override ShapeFrame BuildFrame(Quaternion rotation, Vector3 s)
-    {
-        float scale = MathF.Max(MaxAbs(s.X, s.Y), MathF.Abs(s.Z));
-        return WorldShape.SphereFrame(_radius * scale);
-    }
+    internal override ShapeRecipe Recipe => ShapeRecipe.Sphere(_radius);
 }
