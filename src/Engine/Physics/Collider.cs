@@ -49,7 +49,17 @@ public abstract class Collider : Component
     }
 
     /// <summary>A trigger reports contacts (entered / left) and never blocks anything.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            Owner?.TriggerChanged(Slot, value);
+        }
+    }
+
+    private bool _isTrigger;
 
     /// <summary>Carved out of the walkable grid by navigation surfaces while this collider is live.</summary>
     public bool IsNavigationObstacle { get; set; }
@@ -112,11 +122,11 @@ public abstract class Collider : Component
     }
 
     /// <summary>The shape's frame and what it was made for, brought up to date with the shape.</summary>
-    internal void Pose(out ShapeRecipe recipe, out ShapeExtent extent, out Quaternion rotation, out Vector3 scale, out Vector3 center, out int version)
+    internal void Pose(out ShapeRecipe recipe, out ShapeFrame frame, out Quaternion rotation, out Vector3 scale, out Vector3 center, out int version)
     {
         _ = Shape;
         recipe = Recipe;
-        extent = _frame.Extent;
+        frame = _frame;
         rotation = _frameRotation;
         scale = _frameScale;
         center = _center;

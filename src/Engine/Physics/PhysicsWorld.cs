@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Zarnock.Engine.Physics;
 
@@ -154,27 +155,36 @@ public sealed partial class PhysicsWorld
     internal int SlotEnd => _slotEnd;
     internal Collider? SlotAt(int i) => _slots[i];
 
-    // What the sync keeps per slot so that a collider whose object moved, turned or grew is brought up to date from
-    // its transform alone: the transform, the version its bounds were made at, the collider's settings (Stale when
-    // they change) and the extent that places the bounds at a new centre while rotation and lossy scale stay.
+    // What the world keeps per slot so that the sync and the trigger pass work from flat data, not from the
+    // collider: its object and transform, whether it is a trigger, the version its shape was placed at and where,
+    // the collider's settings (Stale when they change) and the frame they make for the current rotation and scale.
     private struct Pose
     {
         public Transform? Transform;
+        public SceneObject? Object;
         public int Version;
-        public bool Stale;
+        public bool Stale, IsTrigger;
         public ShapeRecipe Recipe;
-        public ShapeExtent Extent;
+        public ShapeFrame Frame;
         public Quaternion Rotation;
-        public Vector3 Scale, Center;
+        public Vector3 Scale, Center, WorldCenter;
     }
 
     private void Adopt(int slot, Collider c)
     {
         ref var pose = ref _poses[slot];
-        c.Pose(out pose.Recipe, out pose.Extent, out pose.Rotation, out pose.Scale, out pose.Center, out pose.Version);
+        c.Pose(out pose.Recipe, out pose.Frame, out pose.Rotation, out pose.Scale, out pose.Center, out pose.Version);
         pose.Transform = c.Transform;
+        pose.Object = c.SceneObject;
+        pose.IsTrigger = c.IsTrigger;
         pose.Stale = false;
+        pose.WorldCenter = pose.Transform.TransformPoint(pose.Center);
         _bounds[slot] = c.Shape.Bounds;
+    }
+
+    internal void TriggerChanged(int slot, bool isTrigger)
+    {
+        if ((uint)slot < (uint)_poses.Length) _poses[slot].IsTrigger = isTrigger;
     }
 
     /// <summary>A collider's size, centre or kind of shape changed: the next sync asks it for its shape again.</summary>
@@ -208,18 +218,19 @@ public sealed partial class PhysicsWorld
                     var rotation = tr.Rotation;
                     if (!Collider.SameBits(rotation, pose.Rotation) || !Collider.SameBits(scale, pose.Scale))
                     {
-                        pose.Extent = pose.Recipe.Frame(rotation, scale).Extent;
+                        pose.Frame = pose.Recipe.Frame(rotation, scale);
                         pose.Rotation = rotation;
                         pose.Scale = scale;
                     }
                 }
                 else if (!Collider.SameBits(scale, pose.Scale))
                 {
-                    pose.Extent = pose.Recipe.Frame(pose.Rotation, scale).Extent;
+                    pose.Frame = pose.Recipe.Frame(pose.Rotation, scale);
                     pose.Scale = scale;
                 }
                 pose.Version = version;
-                _bounds[i] = pose.Extent.BoundsAt(tr.TransformPoint(pose.Center));
+                pose.WorldCenter = tr.TransformPoint(pose.Center);
+                _bounds[i] = pose.Frame.Extent.BoundsAt(pose.WorldCenter);
             }
             _hash.Update(i, _bounds[i], HashMargin);
         }
@@ -249,9 +260,9 @@ public sealed partial class PhysicsWorld
         _contacts.BeginStep();
         for (int i = 0; i < _slotEnd; i++)
         {
+            if (!_poses[i].IsTrigger) continue;
             var t = _slots[i];
-            if (t == null || !t.IsTrigger) continue;
-            FindContacts(t);
+            if (t != null) FindContacts(t);
         }
         _contacts.EndStep();
     }
@@ -262,8 +273,10 @@ public sealed partial class PhysicsWorld
         var bounds = shape.Bounds;
         int stamp = NextStamp();
         _stamps[trigger.Slot] = stamp;
+        var all = _bounds;
         var oversized = _hash.Oversized;
-        for (int i = 0; i < oversized.Count; i++) TryContact(trigger, shape, oversized[i], stamp);
+        for (int i = 0; i < oversized.Count; i++)
+            if (all[oversized[i]].Intersects(bounds)) TryContact(trigger, shape, oversized[i], stamp);
         int x0 = _hash.Cell(bounds.Min.X), x1 = _hash.Cell(bounds.Max.X);
         int z0 = _hash.Cell(bounds.Min.Z), z1 = _hash.Cell(bounds.Max.Z);
         for (int x = x0; x <= x1; x++)
@@ -272,27 +285,33 @@ public sealed partial class PhysicsWorld
             {
                 var cell = _hash.At(x, z);
                 if (cell == null) continue;
-                for (int k = 0; k < cell.Count; k++) TryContact(trigger, shape, cell[k], stamp);
+                // Most candidates share a cell but not the trigger's bounds: they are passed over from the flat list,
+                // before the visit stamp or the collider itself is looked at.
+                foreach (int slot in CollectionsMarshal.AsSpan(cell))
+                    if (all[slot].Intersects(bounds)) TryContact(trigger, shape, slot, stamp);
             }
         }
     }
 
+    // The candidate's shape is placed from its flat record (bit for bit the collider's own); the collider itself is
+    // only looked at for a pair that touches.
     private void TryContact(Collider trigger, in WorldShape shape, int slot, int stamp)
     {
         if (_stamps[slot] == stamp) return;
         _stamps[slot] = stamp;
-        // Most candidates share a cell but not the trigger's bounds: they are passed over from the flat list.
-        if (!_bounds[slot].Intersects(shape.Bounds)) return;
-        var other = _slots[slot];
-        if (other == null) return;
+        ref readonly var pose = ref _poses[slot];
+        var obj = pose.Object;
+        if (obj == null) return;
         // Two triggers find each other twice; the lower slot keeps the pair.
-        if (other.IsTrigger && other.Slot < trigger.Slot) return;
-        if (ReferenceEquals(other.SceneObject, trigger.SceneObject)) return;
-        if (!LayerMatrix.Get(trigger.SceneObject.Layer, other.SceneObject.Layer)) return;
-        ref readonly var otherShape = ref other.Shape;
+        if (pose.IsTrigger && slot < trigger.Slot) return;
+        var own = trigger.SceneObject;
+        if (ReferenceEquals(obj, own)) return;
+        if (!LayerMatrix.Get(own.Layer, obj.Layer)) return;
+        var otherShape = WorldShape.At(pose.Frame, pose.WorldCenter);
         if (!ShapeOverlap.Test(shape, otherShape)) return;
+        var other = _slots[slot]!;
         if (trigger.CachedBody != null && ReferenceEquals(trigger.CachedBody, other.CachedBody)) return;
-        _contacts.Touch(trigger, other);
+        _contacts.Touch(trigger, other, TriggerContacts.KeyOf(trigger.Slot, slot));
     }
 
     private bool SeesTriggers(TriggerQuery q) => q == TriggerQuery.Include || (q == TriggerQuery.UseGlobal && QueriesHitTriggers);

@@ -242,6 +242,23 @@ public sealed class TriggerContactTests : IDisposable
     }
 
     [Fact]
+    public void ALiveColliderTurnedIntoATriggerAndBackStartsAndEndsItsContacts()
+    {
+        var zone = _zone.GetComponent<BoxCollider>()!;
+        zone.IsTrigger = false;
+        MoveIn();
+        _world.Step(Dt);
+        Assert.Empty(_events);
+
+        zone.IsTrigger = true;
+        _world.Step(Dt);
+        Assert.Equal(new[] { "zone+walker", "walker+zone" }, _events);
+        zone.IsTrigger = false;
+        _world.Step(Dt);
+        Assert.Equal(new[] { "zone+walker", "walker+zone", "zone-walker", "walker-zone" }, _events);
+    }
+
+    [Fact]
     public void ACrowdWalkingOntoUntrodGroundIntoATriggerAtOnceAllocatesNothing()
     {
         // The scene's ground is hashed when it is built; a hundred colliders then cross into cells nobody had
