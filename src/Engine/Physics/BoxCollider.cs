@@ -13,9 +13,5 @@ public sealed class BoxCollider : Collider
         set { _size = Vector3.Abs(value); MarkShapeDirty(); }
     }
 
-    internal override WorldShape BuildShape(Transform transform)
-    {
-        var half = _size * 0.5f * Vector3.Abs(transform.LossyScale);
-        return WorldShape.Box(transform.TransformPoint(Center), transform.Rotation, half);
-    }
+    internal override ShapeRecipe Recipe => ShapeRecipe.Box(_size);
 }

@@ -32,21 +32,5 @@ public sealed class CapsuleCollider : Collider
         set { _direction = value; MarkShapeDirty(); }
     }
 
-    internal override WorldShape BuildShape(Transform transform)
-    {
-        var s = transform.LossyScale;
-        Vector3 axis;
-        float along, across;
-        switch (_direction)
-        {
-            case CapsuleAxis.X: axis = Vector3.UnitX; along = MathF.Abs(s.X); across = MaxAbs(s.Y, s.Z); break;
-            case CapsuleAxis.Z: axis = Vector3.UnitZ; along = MathF.Abs(s.Z); across = MaxAbs(s.X, s.Y); break;
-            default: axis = Vector3.UnitY; along = MathF.Abs(s.Y); across = MaxAbs(s.X, s.Z); break;
-        }
-        float radius = _radius * across;
-        float half = MathF.Max(0f, _height * along * 0.5f - radius);
-        var center = transform.TransformPoint(Center);
-        var dir = Vector3.Transform(axis, transform.Rotation) * half;
-        return WorldShape.Capsule(center - dir, center + dir, radius);
-    }
+    internal override ShapeRecipe Recipe => ShapeRecipe.Capsule(_radius, _height, _direction);
 }

@@ -16,6 +16,11 @@ public abstract class Collider : Component
     private int _shapeTransformVersion = -1;
     private int _shapeParamVersion = -1;
     private Transform? _shapeTransform;
+    // The rotation- and scale-fixed part of the shape, kept while only the position changes.
+    private ShapeFrame _frame;
+    private Quaternion _frameRotation;
+    private Vector3 _frameScale;
+    private int _frameParamVersion = -1;
 
     internal PhysicsWorld? Owner;
     internal int Slot = -1;
@@ -44,7 +49,17 @@ public abstract class Collider : Component
     }
 
     /// <summary>A trigger reports contacts (entered / left) and never blocks anything.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            Owner?.TriggerChanged(Slot, value);
+        }
+    }
+
+    private bool _isTrigger;
 
     /// <summary>Carved out of the walkable grid by navigation surfaces while this collider is live.</summary>
     public bool IsNavigationObstacle { get; set; }
@@ -81,24 +96,60 @@ public abstract class Collider : Component
         get
         {
             var tr = Transform;
-            if (tr.Version != _shapeTransformVersion || _paramVersion != _shapeParamVersion || !ReferenceEquals(tr, _shapeTransform))
-            {
-                _shape = BuildShape(tr);
-                _shapeTransformVersion = tr.Version;
-                _shapeParamVersion = _paramVersion;
-                _shapeTransform = tr;
-            }
+            int version = tr.Version;
+            if (version != _shapeTransformVersion || _paramVersion != _shapeParamVersion || !ReferenceEquals(tr, _shapeTransform))
+                Rebuild(tr, version);
             return ref _shape;
         }
     }
 
+    // An object that only moved keeps its frame: the shape is placed again, not worked out again.
+    private void Rebuild(Transform tr, int version)
+    {
+        var rotation = tr.Rotation;
+        var scale = tr.LossyScale;
+        if (_paramVersion != _frameParamVersion || !SameBits(rotation, _frameRotation) || !SameBits(scale, _frameScale) || !ReferenceEquals(tr, _shapeTransform))
+        {
+            _frame = Recipe.Frame(rotation, scale);
+            _frameRotation = rotation;
+            _frameScale = scale;
+            _frameParamVersion = _paramVersion;
+        }
+        _shape = WorldShape.At(_frame, tr.TransformPoint(_center));
+        _shapeTransformVersion = version;
+        _shapeParamVersion = _paramVersion;
+        _shapeTransform = tr;
+    }
+
+    /// <summary>The shape's frame and what it was made for, brought up to date with the shape.</summary>
+    internal void Pose(out ShapeRecipe recipe, out ShapeFrame frame, out Quaternion rotation, out Vector3 scale, out Vector3 center, out int version)
+    {
+        _ = Shape;
+        recipe = Recipe;
+        frame = _frame;
+        rotation = _frameRotation;
+        scale = _frameScale;
+        center = _center;
+        version = _shapeTransformVersion;
+    }
+
+    internal static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    internal static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
     /// <summary>Subclasses call this when a shape setting changes.</summary>
-    protected void MarkShapeDirty() => _paramVersion++;
+    protected void MarkShapeDirty()
+    {
+        _paramVersion++;
+        Owner?.ShapeChanged(Slot);
+    }
 
-    /// <summary>The shape in world space for the transform's current pose.</summary>
-    internal abstract WorldShape BuildShape(Transform transform);
-
-    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+    /// <summary>The shape's settings, which with a world rotation and lossy scale make its frame.</summary>
+    internal abstract ShapeRecipe Recipe { get; }
 
     protected internal sealed override void OnEnable() => World.Current.Physics.Register(this);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Zarnock.Engine.Physics;
 
@@ -16,6 +17,11 @@ public sealed partial class PhysicsWorld
     private readonly TriggerContacts _contacts = new();
     private Collider?[] _slots = new Collider?[256];
     private int[] _stamps = new int[256];
+    private Pose[] _poses = new Pose[256];
+    // Each live collider's bounds as of the last sync, for the trigger pass to pass over without visiting the collider;
+    // a free slot's meet nothing.
+    private BoxBounds[] _bounds = new BoxBounds[256];
+    private static readonly BoxBounds NoBounds = new(new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
     private readonly Stack<int> _freeSlots = new();
     private int _slotEnd;
     private int _queryStamp;
@@ -73,7 +79,8 @@ public sealed partial class PhysicsWorld
         c.Owner = this;
         ColliderCount++;
         if (ColliderCount > _room) MakeRoom(ColliderCount * 2);
-        _hash.Update(slot, c.Shape.Bounds, HashMargin);
+        Adopt(slot, c);
+        _hash.Update(slot, _bounds[slot], HashMargin);
     }
 
     // Colliders that exist (added to an object, not destroyed), live or not, their object on or off: the room below
@@ -122,6 +129,8 @@ public sealed partial class PhysicsWorld
         {
             Array.Resize(ref _slots, _room);
             Array.Resize(ref _stamps, _room);
+            Array.Resize(ref _poses, _room);
+            Array.Resize(ref _bounds, _room);
         }
         _hash.Reserve(_room);
         _contacts.Reserve(_room);
@@ -134,6 +143,8 @@ public sealed partial class PhysicsWorld
         _contacts.Drop(c);
         _hash.Remove(c.Slot);
         _slots[c.Slot] = null;
+        _poses[c.Slot] = default;
+        _bounds[c.Slot] = NoBounds;
         _freeSlots.Push(c.Slot);
         c.Owner = null;
         c.Slot = -1;
@@ -144,14 +155,84 @@ public sealed partial class PhysicsWorld
     internal int SlotEnd => _slotEnd;
     internal Collider? SlotAt(int i) => _slots[i];
 
+    // What the world keeps per slot so that the sync and the trigger pass work from flat data, not from the
+    // collider: its object and transform, whether it is a trigger, the version its shape was placed at and where,
+    // the collider's settings (Stale when they change) and the frame they make for the current rotation and scale.
+    private struct Pose
+    {
+        public Transform? Transform;
+        public SceneObject? Object;
+        public int Version;
+        public bool Stale, IsTrigger;
+        public ShapeRecipe Recipe;
+        public ShapeFrame Frame;
+        public Quaternion Rotation;
+        public Vector3 Scale, Center, WorldCenter;
+    }
+
+    private void Adopt(int slot, Collider c)
+    {
+        ref var pose = ref _poses[slot];
+        c.Pose(out pose.Recipe, out pose.Frame, out pose.Rotation, out pose.Scale, out pose.Center, out pose.Version);
+        pose.Transform = c.Transform;
+        pose.Object = c.SceneObject;
+        pose.IsTrigger = c.IsTrigger;
+        pose.Stale = false;
+        pose.WorldCenter = pose.Transform.TransformPoint(pose.Center);
+        _bounds[slot] = c.Shape.Bounds;
+    }
+
+    internal void TriggerChanged(int slot, bool isTrigger)
+    {
+        if ((uint)slot < (uint)_poses.Length) _poses[slot].IsTrigger = isTrigger;
+    }
+
+    /// <summary>A collider's size, centre or kind of shape changed: the next sync asks it for its shape again.</summary>
+    internal void ShapeChanged(int slot)
+    {
+        if ((uint)slot < (uint)_poses.Length) _poses[slot].Stale = true;
+    }
+
     /// <summary>Re-hashes every collider that moved past its margin.</summary>
     public void SyncTransforms()
     {
         _syncedFrame = _world.Clock.FrameCount;
+        var poses = _poses;
         for (int i = 0; i < _slotEnd; i++)
         {
-            var c = _slots[i];
-            if (c != null) _hash.Update(i, c.Shape.Bounds, HashMargin);
+            ref var pose = ref poses[i];
+            var tr = pose.Transform;
+            if (tr == null) continue;
+            int version = tr.Version;
+            if (version == pose.Version && !pose.Stale) continue;
+            if (pose.Stale)
+            {
+                Adopt(i, _slots[i]!);
+            }
+            else
+            {
+                // The same bounds the collider's own shape would have, without visiting the collider.
+                var scale = tr.LossyScale;
+                if (pose.Recipe.Turns)
+                {
+                    var rotation = tr.Rotation;
+                    if (!Collider.SameBits(rotation, pose.Rotation) || !Collider.SameBits(scale, pose.Scale))
+                    {
+                        pose.Frame = pose.Recipe.Frame(rotation, scale);
+                        pose.Rotation = rotation;
+                        pose.Scale = scale;
+                    }
+                }
+                else if (!Collider.SameBits(scale, pose.Scale))
+                {
+                    pose.Frame = pose.Recipe.Frame(pose.Rotation, scale);
+                    pose.Scale = scale;
+                }
+                pose.Version = version;
+                pose.WorldCenter = tr.TransformPoint(pose.Center);
+                _bounds[i] = pose.Frame.Extent.BoundsAt(pose.WorldCenter);
+            }
+            _hash.Update(i, _bounds[i], HashMargin);
         }
         _hash.FillExtent();
     }
@@ -179,9 +260,9 @@ public sealed partial class PhysicsWorld
         _contacts.BeginStep();
         for (int i = 0; i < _slotEnd; i++)
         {
+            if (!_poses[i].IsTrigger) continue;
             var t = _slots[i];
-            if (t == null || !t.IsTrigger) continue;
-            FindContacts(t);
+            if (t != null) FindContacts(t);
         }
         _contacts.EndStep();
     }
@@ -192,8 +273,10 @@ public sealed partial class PhysicsWorld
         var bounds = shape.Bounds;
         int stamp = NextStamp();
         _stamps[trigger.Slot] = stamp;
+        var all = _bounds;
         var oversized = _hash.Oversized;
-        for (int i = 0; i < oversized.Count; i++) TryContact(trigger, shape, oversized[i], stamp);
+        for (int i = 0; i < oversized.Count; i++)
+            if (all[oversized[i]].Intersects(bounds)) TryContact(trigger, shape, oversized[i], stamp);
         int x0 = _hash.Cell(bounds.Min.X), x1 = _hash.Cell(bounds.Max.X);
         int z0 = _hash.Cell(bounds.Min.Z), z1 = _hash.Cell(bounds.Max.Z);
         for (int x = x0; x <= x1; x++)
@@ -202,25 +285,33 @@ public sealed partial class PhysicsWorld
             {
                 var cell = _hash.At(x, z);
                 if (cell == null) continue;
-                for (int k = 0; k < cell.Count; k++) TryContact(trigger, shape, cell[k], stamp);
+                // Most candidates share a cell but not the trigger's bounds: they are passed over from the flat list,
+                // before the visit stamp or the collider itself is looked at.
+                foreach (int slot in CollectionsMarshal.AsSpan(cell))
+                    if (all[slot].Intersects(bounds)) TryContact(trigger, shape, slot, stamp);
             }
         }
     }
 
+    // The candidate's shape is placed from its flat record (bit for bit the collider's own); the collider itself is
+    // only looked at for a pair that touches.
     private void TryContact(Collider trigger, in WorldShape shape, int slot, int stamp)
     {
         if (_stamps[slot] == stamp) return;
         _stamps[slot] = stamp;
-        var other = _slots[slot];
-        if (other == null) return;
+        ref readonly var pose = ref _poses[slot];
+        var obj = pose.Object;
+        if (obj == null) return;
         // Two triggers find each other twice; the lower slot keeps the pair.
-        if (other.IsTrigger && other.Slot < trigger.Slot) return;
-        if (ReferenceEquals(other.SceneObject, trigger.SceneObject)) return;
-        if (!LayerMatrix.Get(trigger.SceneObject.Layer, other.SceneObject.Layer)) return;
-        ref readonly var otherShape = ref other.Shape;
+        if (pose.IsTrigger && slot < trigger.Slot) return;
+        var own = trigger.SceneObject;
+        if (ReferenceEquals(obj, own)) return;
+        if (!LayerMatrix.Get(own.Layer, obj.Layer)) return;
+        var otherShape = WorldShape.At(pose.Frame, pose.WorldCenter);
         if (!ShapeOverlap.Test(shape, otherShape)) return;
+        var other = _slots[slot]!;
         if (trigger.CachedBody != null && ReferenceEquals(trigger.CachedBody, other.CachedBody)) return;
-        _contacts.Touch(trigger, other);
+        _contacts.Touch(trigger, other, TriggerContacts.KeyOf(trigger.Slot, slot));
     }
 
     private bool SeesTriggers(TriggerQuery q) => q == TriggerQuery.Include || (q == TriggerQuery.UseGlobal && QueriesHitTriggers);

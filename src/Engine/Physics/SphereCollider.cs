@@ -11,10 +11,5 @@ public sealed class SphereCollider : Collider
         set { _radius = MathF.Max(0f, value); MarkShapeDirty(); }
     }
 
-    internal override WorldShape BuildShape(Transform transform)
-    {
-        var s = transform.LossyScale;
-        float scale = MathF.Max(MaxAbs(s.X, s.Y), MathF.Abs(s.Z));
-        return WorldShape.Sphere(transform.TransformPoint(Center), _radius * scale);
-    }
+    internal override ShapeRecipe Recipe => ShapeRecipe.Sphere(_radius);
 }

@@ -35,9 +35,11 @@ internal sealed class TriggerContacts
 
     public int Count => _contacts.Count;
 
-    public static long KeyOf(Collider a, Collider b)
+    public static long KeyOf(Collider a, Collider b) => KeyOf(a.Slot, b.Slot);
+
+    public static long KeyOf(int slotA, int slotB)
     {
-        int lo = Math.Min(a.Slot, b.Slot), hi = Math.Max(a.Slot, b.Slot);
+        int lo = Math.Min(slotA, slotB), hi = Math.Max(slotA, slotB);
         return ((long)lo << 32) | (uint)hi;
     }
 
@@ -53,9 +55,11 @@ internal sealed class TriggerContacts
     }
 
     /// <summary>The pair touches during this step.</summary>
-    public void Touch(Collider a, Collider b)
+    public void Touch(Collider a, Collider b) => Touch(a, b, KeyOf(a, b));
+
+    /// <summary>The pair of slots <paramref name="key"/> (see <see cref="KeyOf"/>) touches during this step.</summary>
+    public void Touch(Collider a, Collider b, long key)
     {
-        long key = KeyOf(a, b);
         if (_index.TryGetValue(key, out int i))
         {
             CollectionsMarshal.AsSpan(_contacts)[i].Stamp = _stamp;

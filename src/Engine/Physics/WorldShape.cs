@@ -18,36 +18,59 @@ internal struct WorldShape
     public Vector3 A, B;                  // capsule segment ends
     public BoxBounds Bounds;
 
-    public static WorldShape Sphere(Vector3 center, float radius)
-    {
-        var s = new WorldShape { Kind = ShapeKind.Sphere, Center = center, Radius = MathF.Max(0f, radius) };
-        var r = new Vector3(s.Radius);
-        s.Bounds = new BoxBounds(center - r, center + r);
-        return s;
-    }
+    public static WorldShape Sphere(Vector3 center, float radius) => At(SphereFrame(radius), center);
 
-    public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents)
-    {
-        var s = new WorldShape
-        {
-            Kind = ShapeKind.Box,
-            Center = center,
-            AxisX = Vector3.Transform(Vector3.UnitX, rotation),
-            AxisY = Vector3.Transform(Vector3.UnitY, rotation),
-            AxisZ = Vector3.Transform(Vector3.UnitZ, rotation),
-            HalfExtents = Vector3.Abs(halfExtents),
-        };
-        var h = s.HalfExtents;
-        var e = Vector3.Abs(s.AxisX) * h.X + Vector3.Abs(s.AxisY) * h.Y + Vector3.Abs(s.AxisZ) * h.Z;
-        s.Bounds = new BoxBounds(center - e, center + e);
-        return s;
-    }
+    public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents) => At(BoxFrame(rotation, halfExtents), center);
 
     public static WorldShape Capsule(Vector3 a, Vector3 b, float radius)
     {
         var s = new WorldShape { Kind = ShapeKind.Capsule, A = a, B = b, Center = (a + b) * 0.5f, Radius = MathF.Max(0f, radius) };
         var r = new Vector3(s.Radius);
         s.Bounds = new BoxBounds(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r);
+        return s;
+    }
+
+    public static ShapeFrame SphereFrame(float radius) =>
+        new() { Extent = new ShapeExtent(ShapeKind.Sphere, Vector3.Zero, MathF.Max(0f, radius)) };
+
+    public static ShapeFrame BoxFrame(Quaternion rotation, Vector3 halfExtents)
+    {
+        var f = new ShapeFrame
+        {
+            AxisX = Vector3.Transform(Vector3.UnitX, rotation),
+            AxisY = Vector3.Transform(Vector3.UnitY, rotation),
+            AxisZ = Vector3.Transform(Vector3.UnitZ, rotation),
+            HalfExtents = Vector3.Abs(halfExtents),
+        };
+        var h = f.HalfExtents;
+        var e = Vector3.Abs(f.AxisX) * h.X + Vector3.Abs(f.AxisY) * h.Y + Vector3.Abs(f.AxisZ) * h.Z;
+        f.Extent = new ShapeExtent(ShapeKind.Box, e, 0f);
+        return f;
+    }
+
+    /// <summary>A capsule whose ends stand <paramref name="halfSegment"/> either side of its centre.</summary>
+    public static ShapeFrame CapsuleFrame(Vector3 halfSegment, float radius) =>
+        new() { Extent = new ShapeExtent(ShapeKind.Capsule, halfSegment, MathF.Max(0f, radius)) };
+
+    /// <summary>The shape of <paramref name="frame"/> placed at <paramref name="center"/>.</summary>
+    public static WorldShape At(in ShapeFrame frame, Vector3 center)
+    {
+        ref readonly var x = ref frame.Extent;
+        var s = new WorldShape { Kind = x.Kind, Center = center, Radius = x.Radius, Bounds = x.BoundsAt(center) };
+        switch (x.Kind)
+        {
+            case ShapeKind.Box:
+                s.AxisX = frame.AxisX;
+                s.AxisY = frame.AxisY;
+                s.AxisZ = frame.AxisZ;
+                s.HalfExtents = frame.HalfExtents;
+                break;
+            case ShapeKind.Capsule:
+                s.A = center - x.Offset;
+                s.B = center + x.Offset;
+                s.Center = (s.A + s.B) * 0.5f;
+                break;
+        }
         return s;
     }
 
@@ -220,4 +243,51 @@ internal struct WorldShape
         float sq = v.LengthSquared();
         return sq > 1e-12f ? v / MathF.Sqrt(sq) : fallback;
     }
+}
+
+/// <summary>
+/// What a shape's extent keeps while its object only moves: its kind, a radius and an offset (a box's half extent in
+/// world axes, a capsule's centre-to-end). Placing it at a centre gives the bounds a full rebuild would give.
+/// </summary>
+internal readonly struct ShapeExtent
+{
+    public readonly ShapeKind Kind;
+    public readonly Vector3 Offset;
+    public readonly float Radius;
+
+    public ShapeExtent(ShapeKind kind, Vector3 offset, float radius)
+    {
+        Kind = kind;
+        Offset = offset;
+        Radius = radius;
+    }
+
+    public BoxBounds BoundsAt(Vector3 center)
+    {
+        switch (Kind)
+        {
+            case ShapeKind.Box:
+                return new BoxBounds(center - Offset, center + Offset);
+            case ShapeKind.Capsule:
+            {
+                var a = center - Offset;
+                var b = center + Offset;
+                var r = new Vector3(Radius);
+                return new BoxBounds(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r);
+            }
+            default:
+            {
+                var r = new Vector3(Radius);
+                return new BoxBounds(center - r, center + r);
+            }
+        }
+    }
+}
+
+/// <summary>The part of a world shape its object's rotation, scale and the collider's settings fix; a position places it.</summary>
+internal struct ShapeFrame
+{
+    public ShapeExtent Extent;
+    public Vector3 AxisX, AxisY, AxisZ;   // box axes, unit length
+    public Vector3 HalfExtents;           // box
 }

@@ -30,9 +30,17 @@ public sealed class ZombieEdgeMarkers : Component
     /// <summary>Distance of the arrow from the disc's centre, reference units.</summary>
     public float arrowRadius = 66f;
 
+    /// <summary>A crowd up to this size is counted whole every frame; a bigger one over <see cref="PassFrames"/> frames.</summary>
+    public const int WholePassCrowd = 512;
+    public const int PassFrames = 4;
+
+    // What the arrows show (the last finished pass) and the pass being counted.
     private readonly int[] _count = new int[Slices];
-    private readonly float[] _nearest = new float[Slices];
     private readonly Vector2[] _point = new Vector2[Slices];
+    private readonly int[] _tally = new int[Slices];
+    private readonly float[] _tallyNearest = new float[Slices];
+    private readonly Vector2[] _tallyPoint = new Vector2[Slices];
+    private int _cursorKind, _cursorIndex;
     private static readonly string[] CountText = BuildCountTexts();
 
     /// <summary>How many arrows are showing (tests, tools).</summary>
@@ -46,20 +54,25 @@ public sealed class ZombieEdgeMarkers : Component
         }
     }
 
-    protected override void OnStart() => HideAll();
+    protected override void OnStart()
+    {
+        HideAll();
+        ResetTally();
+    }
 
     protected override void OnLateUpdate()
     {
         var camera = Camera.Main;
-        var pool = GPExecutor.Instance?.Gameplay?.map?.zombiePool;
+        var pooler = ZombieObjectPooler.IsExist ? ZombieObjectPooler.Instance : null;
         var gunner = GPExecutor.Instance?.Gameplay?.player;
-        if (camera == null || pool == null || gunner == null)
+        if (camera == null || pooler == null || gunner == null || GPExecutor.Instance?.Gameplay?.map?.zombiePool == null)
         {
             HideAll();
+            _cursorKind = _cursorIndex = 0;
+            ResetTally();
             return;
         }
 
-        for (int i = 0; i < Slices; i++) { _count[i] = 0; _nearest[i] = float.MaxValue; }
         float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
         float k = MathF.Min(w / Canvas.DefaultReferenceSize.X, h / Canvas.DefaultReferenceSize.Y);
         // The screen's free area, in pixels from the bottom-left, that the arrows run around.
@@ -67,34 +80,95 @@ public sealed class ZombieEdgeMarkers : Component
         float bottomBand = bottomInset + (Orvix.Ads.HouseAdsView.BannerShowing ? Orvix.Ads.HouseAdsView.BannerHeight : 0f);
         float left = edgeInset * k, right = w - edgeInset * k, bottom = bottomBand * k, top = h - topInset * k;
         var centre = new Vector2((left + right) * 0.5f, (bottom + top) * 0.5f);
-        var from = gunner.Transform.Position;
-        var projector = camera.ScreenProjector();
 
-        var list = pool.zombieList;
-        for (int i = 0; i < list.Count; i++)
+        if (Tally(pooler, camera.ScreenProjector(), gunner.Transform.Position, centre, w, h)) Show(centre, left, right, bottom, top, k);
+    }
+
+    // Goes on through the pools from where the last frame stopped: every zombie once per pass, a whole pass in one frame
+    // for a small crowd and spread over a few frames for a big one. True when a pass ended and its tally is ready.
+    private bool Tally(ZombieObjectPooler pooler, in ScreenProjector projector, Vector3 from, Vector2 centre, float w, float h)
+    {
+        var pools = pooler.pooledObjectsList;
+        int total = 0;
+        for (int p = 0; p < pools.Count; p++) total += pools[p].Count;
+        int budget = total <= WholePassCrowd ? int.MaxValue : (total + PassFrames - 1) / PassFrames;
+        var lift = new Vector3(0f, aimHeight, 0f);
+
+        while (budget > 0)
         {
-            var z = list[i];
-            if (z == null || z.IsDestroyed || !z.SceneObject.ActiveInHierarchy) continue;
-            if (z.health != null && z.health.currentHealth <= 0) continue;
-            var feet = z.Transform.Position;
-            var p = projector.WorldToScreen(feet + new Vector3(0f, aimHeight, 0f));
-            var s = new Vector2(p.X, p.Y);
-            if (p.Z > 0f && s.X >= 0f && s.X <= w && s.Y >= 0f && s.Y <= h) continue;
-            var dir = s - centre;
-            // Behind the camera the projection mirrors; turn it back so the arrow points the right way.
-            if (p.Z <= 0f) dir = -dir;
-            if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0f, -1f);
-            float angle = MathF.Atan2(dir.Y, dir.X);
-            int slice = (int)MathF.Floor((angle + MathF.PI) / (2f * MathF.PI) * Slices + 0.5f) % Slices;
-            _count[slice]++;
-            float d = Vector3.DistanceSquared(from, feet);
-            if (d < _nearest[slice])
+            if (_cursorKind >= pools.Count)
             {
-                _nearest[slice] = d;
-                _point[slice] = dir;
+                _cursorKind = _cursorIndex = 0;
+                return true;
             }
+            var list = pools[_cursorKind];
+            if (_cursorIndex >= list.Count)
+            {
+                _cursorKind++;
+                _cursorIndex = 0;
+                continue;
+            }
+            int end = (int)Math.Min(list.Count, (long)_cursorIndex + budget);
+            budget -= end - _cursorIndex;
+            for (int i = _cursorIndex; i < end; i++)
+            {
+                var z = list[i];
+                if (z == null || z.IsDestroyed || !z.SceneObject.ActiveInHierarchy) continue;
+                if (z.health != null && z.health.currentHealth <= 0) continue;
+                var feet = z.Transform.Position;
+                var p = projector.WorldToScreen(feet + lift);
+                var s = new Vector2(p.X, p.Y);
+                if (p.Z > 0f && s.X >= 0f && s.X <= w && s.Y >= 0f && s.Y <= h) continue;
+                var dir = s - centre;
+                // Behind the camera the projection mirrors; turn it back so the arrow points the right way.
+                if (p.Z <= 0f) dir = -dir;
+                if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0f, -1f);
+                int slice = SliceOf(dir);
+                _tally[slice]++;
+                float d = Vector3.DistanceSquared(from, feet);
+                if (d < _tallyNearest[slice])
+                {
+                    _tallyNearest[slice] = d;
+                    _tallyPoint[slice] = dir;
+                }
+            }
+            _cursorIndex = end;
         }
+        if (_cursorKind < pools.Count && (_cursorKind < pools.Count - 1 || _cursorIndex < pools[_cursorKind].Count)) return false;
+        _cursorKind = _cursorIndex = 0;
+        return true;
+    }
 
+    // tan(22.5°): where a slice of an eighth of the turn meets its neighbours.
+    private const float SliceEdge = 0.41421356f;
+
+    /// <summary>
+    /// The slice a direction falls in: 0 points left and the slices go round counter-clockwise (2 down, 4 right,
+    /// 6 up), each an eighth of the turn centred on its direction.
+    /// </summary>
+    internal static int SliceOf(Vector2 dir)
+    {
+        float ax = MathF.Abs(dir.X), ay = MathF.Abs(dir.Y);
+        if (ay <= ax * SliceEdge) return dir.X > 0f ? 4 : 0;
+        if (ax <= ay * SliceEdge) return dir.Y > 0f ? 6 : 2;
+        if (dir.Y > 0f) return dir.X > 0f ? 5 : 7;
+        return dir.X > 0f ? 3 : 1;
+    }
+
+    private void ResetTally()
+    {
+        for (int i = 0; i < Slices; i++) { _tally[i] = 0; _tallyNearest[i] = float.MaxValue; }
+    }
+
+    // Puts the finished pass on screen and starts the next one.
+    private void Show(Vector2 centre, float left, float right, float bottom, float top, float k)
+    {
+        for (int i = 0; i < Slices; i++)
+        {
+            _count[i] = _tally[i];
+            _point[i] = _tallyPoint[i];
+        }
+        ResetTally();
         for (int i = 0; i < Slices; i++)
         {
             var marker = markers[i];

@@ -202,6 +202,62 @@ public sealed class TriggerContactTests : IDisposable
         Assert.Equal(6, _events.Count);
     }
 
+    [Theory]
+    [InlineData("move")]
+    [InlineData("turn")]
+    [InlineData("radius")]
+    [InlineData("centre")]
+    [InlineData("parent scale")]
+    public void AShapeFollowsEveryChangeAndKeepsItThroughLaterMoves(string change)
+    {
+        // A capsule standing across the zone's +X face, just outside it (x from 2.7 to 3.1); each change brings it in.
+        _walkerCollider.Enabled = false;
+        var holder = new SceneObject("holder");
+        holder.Transform.Position = new Vector3(2.9f, 0f, 0f);
+        _walker.Transform.SetParent(holder.Transform, false);
+        _walker.Transform.LocalPosition = Vector3.Zero;
+        var capsule = _walker.AddComponent(new CapsuleCollider { Radius = 0.2f, Height = 2f, Direction = CapsuleAxis.Z });
+        _world.Step(Dt);
+        Assert.Empty(_events);
+
+        switch (change)
+        {
+            case "move": holder.Transform.Position = new Vector3(2.1f, 0f, 0f); break;
+            case "turn": _walker.Transform.LocalRotation = MathX.Euler(0f, 90f, 0f); break;       // now lying along X
+            case "radius": capsule.Radius = 1f; break;
+            case "centre": capsule.Center = new Vector3(-1f, 0f, 0f); break;
+            case "parent scale": holder.Transform.LocalScale = new Vector3(5f, 1f, 1f); break;   // radius 1
+        }
+        _world.Step(Dt);
+        Assert.Equal(new[] { "zone+walker", "walker+zone" }, _events);
+
+        // Moves alone afterwards carry the changed shape: out past the face and back in.
+        holder.Transform.Position += new Vector3(1.2f, 0f, 0f);
+        _world.Step(Dt);
+        holder.Transform.Position -= new Vector3(1.2f, 0f, 0f);
+        _world.Step(Dt);
+        Assert.Equal(new[] { "zone+walker", "walker+zone", "zone-walker", "walker-zone", "zone+walker", "walker+zone" }, _events);
+        var bounds = capsule.Bounds;
+        Assert.True(bounds.Min.X < 2f && bounds.Max.X > 2f, $"{change}: the capsule's bounds are {bounds}");
+    }
+
+    [Fact]
+    public void ALiveColliderTurnedIntoATriggerAndBackStartsAndEndsItsContacts()
+    {
+        var zone = _zone.GetComponent<BoxCollider>()!;
+        zone.IsTrigger = false;
+        MoveIn();
+        _world.Step(Dt);
+        Assert.Empty(_events);
+
+        zone.IsTrigger = true;
+        _world.Step(Dt);
+        Assert.Equal(new[] { "zone+walker", "walker+zone" }, _events);
+        zone.IsTrigger = false;
+        _world.Step(Dt);
+        Assert.Equal(new[] { "zone+walker", "walker+zone", "zone-walker", "walker-zone" }, _events);
+    }
+
     [Fact]
     public void ACrowdWalkingOntoUntrodGroundIntoATriggerAtOnceAllocatesNothing()
     {

@@ -5,6 +5,7 @@ using Zarnock.Engine.Rendering;
 using Zarnock.Game.Content.Scenes;
 using Zarnock.Game.Core.Events;
 using Zarnock.Game.Core.Gameplay;
+using Zarnock.Game.Enemies;
 using Zarnock.Game.UI;
 
 namespace Zarnock.Game.Tests.Content.Scenes;
@@ -100,5 +101,67 @@ public sealed class CameraFramingTests : ShippedGameFixture
         zombie.Transform.Position = Vector3.Zero;
         World.Step(1f / 60f);
         Assert.Equal(0, markers.ShownCount);
+    }
+
+    [Fact]
+    public void AZombieTheWaveListsTwiceIsCountedOnce()
+    {
+        // A pooled zombie that died and came back sits in the wave's list once per spawn.
+        var (pool, zombie, markers) = OneZombieOutOfView();
+        pool.zombieList.Add(zombie);
+        World.Step(1f / 60f);
+        Assert.Equal(1, markers.ShownCount);
+        Assert.Equal("1", Array.Find(markers.counts, c => c!.SceneObject.ActiveInHierarchy)!.Value);
+    }
+
+    [Fact]
+    public void ABigCrowdIsCountedOverAFewFramesAndShowsEveryZombieOnce()
+    {
+        var (pool, _, markers) = OneZombieOutOfView();
+        var pooler = ZombieObjectPooler.Instance!;
+        pooler.Reserve(0, ZombieEdgeMarkers.WholePassCrowd + 1);
+        for (int i = 0; i < 2; i++) pool.SpawnZombie(0);
+        var crowd = pool.zombieList.Distinct().ToList();
+        Assert.Equal(3, crowd.Count);
+        foreach (var z in crowd)
+        {
+            z.agent!.Enabled = false;
+            z.Transform.Position = new Vector3(60f, 0f, crowd.IndexOf(z));
+        }
+
+        // A pass started before the move may still hold old positions; the one after it sees all three.
+        for (int i = 0; i < 2 * ZombieEdgeMarkers.PassFrames; i++) World.Step(1f / 60f);
+        Assert.Equal(1, markers.ShownCount);
+        Assert.Equal("3", Array.Find(markers.counts, c => c!.SceneObject.ActiveInHierarchy)!.Value);
+
+        foreach (var z in crowd) z.Transform.Position = Vector3.Zero;
+        for (int i = 0; i < 2 * ZombieEdgeMarkers.PassFrames; i++) World.Step(1f / 60f);
+        Assert.Equal(0, markers.ShownCount);
+    }
+
+    [Fact]
+    public void ASliceIsTheEighthOfTheTurnNearestItsDirection()
+    {
+        // 0 points left, the slices go round counter-clockwise; away from the edges between two slices.
+        for (int step = 0; step < 64; step++)
+        {
+            float angle = -MathF.PI + (step + 0.25f) * (2f * MathF.PI / 64f);
+            int expected = (int)MathF.Floor((angle + MathF.PI) / (2f * MathF.PI) * ZombieEdgeMarkers.Slices + 0.5f) % ZombieEdgeMarkers.Slices;
+            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 37f;
+            Assert.True(expected == ZombieEdgeMarkers.SliceOf(dir), $"angle {angle}: slice {ZombieEdgeMarkers.SliceOf(dir)}, expected {expected}");
+        }
+    }
+
+    private (ZombiePool pool, Zarnock.Game.Enemies.Zombie zombie, ZombieEdgeMarkers markers) OneZombieOutOfView()
+    {
+        World.Scenes.LoadScene(MainScene.Name);
+        for (int i = 0; i < 3; i++) World.Step(1f / 60f);
+        GPExecutor.Instance!.StartGame();
+        var pool = GPExecutor.Instance.Gameplay!.map!.zombiePool!;
+        for (int frame = 0; frame < 600 && pool.zombieList.Count == 0; frame++) World.Step(1f / 60f);
+        var zombie = Assert.Single(pool.zombieList);
+        zombie.agent!.Enabled = false;
+        zombie.Transform.Position = new Vector3(60f, 0f, 0f);
+        return (pool, zombie, World.FindObjectOfType<ZombieEdgeMarkers>()!);
     }
 }
