@@ -148,8 +148,8 @@ public sealed class Autoplay : Component
         Summary.MapId = Brain.View.Map?.id ?? -1;
         Summary.UpgradesBought = Brain.UpgradesBought;
         Summary.WallSeconds = _wall.Elapsed.TotalSeconds;
-        Log.Info(Summary.Line());
-        Log.Info(Summary.ToolAllocationLine());
+        Summary.WriteLine(Log.Line()).Info();
+        Summary.WriteToolAllocationLine(Log.Line()).Info();
         Finished?.Invoke(Summary);
         if (QuitWhenFinished) Application.Quit();
     }
