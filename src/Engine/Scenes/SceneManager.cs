@@ -48,6 +48,9 @@ public sealed class SceneManager
 
     internal Scene SceneForNewRoots => _building ?? _active;
 
+    /// <summary>Room in the scene that new top-level objects join (the one being built, else the active one): see <see cref="Scene.ReserveRoots"/>.</summary>
+    public void ReserveRoots(int count) => SceneForNewRoots.ReserveRoots(count);
+
     /// <summary>Registers a scene builder; the build index is the order of registration.</summary>
     public void Register(string name, Action<Scene> build)
     {
