@@ -123,7 +123,7 @@ public sealed class Autoplay : Component
         {
             Progressed();
             Summary.Deaths++;
-            Log.Info($"Autoplay: the gunner fell in level {PlayerSave.CurrentGameLevel + 1} ({Brain.Activity}).");
+            Log.Line().Add("Autoplay: the gunner fell in level ").Add(PlayerSave.CurrentGameLevel + 1).Add(" (").Add(Brain.Activity).Add(").").Info();
         }
         _wasDead = dead;
 
