@@ -86,6 +86,22 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void ScenesAreLookedUpByNameWithoutAllocating()
+    {
+        Register("A");
+        Register("B");
+        _world.Scenes.LoadScene("B");
+
+        long before = Allocations.Start();
+        var found = (_world.Scenes.IsRegistered("B"), _world.Scenes.IsRegistered("C"), _world.Scenes.BuildIndexOf("B"),
+            _world.Scenes.GetSceneByName("B")?.Name, _world.Scenes.GetSceneByName("A"));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((true, false, 1, "B", (Scene?)null), found);
+        Assert.Equal(0, allocated); // a lambda over the name per lookup: a replay's reload asks by name in play
+    }
+
+    [Fact]
     public void ObjectsReservedForTheTopOfTheSceneLeaveTheirParentsWithoutGrowingIt()
     {
         var shots = new List<SceneObject>();
