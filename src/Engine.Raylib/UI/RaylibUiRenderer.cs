@@ -26,9 +26,17 @@ public sealed class RaylibUiRenderer : IDisposable
         _loaded = true;
     }
 
+    private int _laidOutLoads = -1;
+    private readonly List<Text> _texts = new();
+
     public void Draw(UIWorld ui, int screenWidth, int screenHeight)
     {
         if (!_loaded) Load();
+        if (World.HasCurrent && World.Current.Scenes.LoadCount != _laidOutLoads)
+        {
+            _laidOutLoads = World.Current.Scenes.LoadCount;
+            MakeLayoutsAhead();
+        }
         var canvases = ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -38,6 +46,17 @@ public sealed class RaylibUiRenderer : IDisposable
             Node(canvas.SceneObject, frame, 1f);
         }
         FocusRingPainter.Draw(ui);
+    }
+
+    // With each scene: every label, shown or not, gets its layout now, while the scene's first frames are left out of
+    // the figure, instead of at its first drawing in play (a victory banner, a station's rows, an offer).
+    private void MakeLayoutsAhead()
+    {
+        _texts.Clear();
+        World.Current.FindObjectsOfType(_texts, includeInactive: true);
+        for (int i = 0; i < _texts.Count; i++)
+            if (_texts[i].BackendCache is not TextLayout) _texts[i].BackendCache = TextLayout.Ahead(_texts[i]);
+        _texts.Clear();
     }
 
     private void Node(SceneObject so, in RectFrame frame, float alpha)

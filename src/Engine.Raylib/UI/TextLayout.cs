@@ -11,8 +11,8 @@ namespace Zarnock.Engine.Raylib.UI;
 /// </summary>
 internal sealed class TextLayout
 {
-    public readonly List<byte[]> Lines = new();
-    public readonly List<float> Widths = new();
+    public readonly List<byte[]> Lines;
+    public readonly List<float> Widths;
     private int _version = -1;
     private bool _bold;
     private float _wrapWidth = -1f;
@@ -84,8 +84,32 @@ internal sealed class TextLayout
         Widths.Add(Measure(bytes, font, fonts));
     }
 
-    private readonly List<byte[]> _buffers = new();
+    private readonly List<byte[]> _buffers;
     private byte[] _scratch = Array.Empty<byte>();
+
+    public TextLayout() : this(0) { }
+
+    private TextLayout(int lines)
+    {
+        Lines = new List<byte[]>(lines);
+        Widths = new List<float>(lines);
+        _buffers = new List<byte[]>(lines);
+    }
+
+    /// <summary>
+    /// A layout with room for the label's text as it is now (its lines, wrapped into a couple more, and the bytes of
+    /// each), made before the label is first drawn: a panel first opened in play then lays out its labels in place.
+    /// </summary>
+    public static TextLayout Ahead(Text text)
+    {
+        var chars = text.Chars;
+        int lines = chars.Count('\n') + 1 + (text.Wrap ? 2 : 0);
+        int bytes = Math.Max(32, Encoding.UTF8.GetByteCount(chars) + 1);
+        var layout = new TextLayout(lines);
+        for (int i = 0; i < lines; i++) layout._buffers.Add(new byte[bytes]);
+        layout._scratch = new byte[bytes];
+        return layout;
+    }
 
     private float Measure(ReadOnlySpan<char> s, Font font, UiFonts fonts)
     {

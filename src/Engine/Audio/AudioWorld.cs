@@ -24,9 +24,11 @@ public sealed class AudioWorld
     }
 
     private readonly World _world;
-    private readonly List<Voice> _voices = new();
-    private readonly Stack<int> _freeSlots = new();
-    private readonly HashSet<int> _loadedClips = new();
+    // Room for the voices a busy fight plays at once and for every clip a game loads, so neither grows in play.
+    private const int VoiceRoom = 64, ClipRoom = 256;
+    private readonly List<Voice> _voices = new(VoiceRoom);
+    private readonly Stack<int> _freeSlots = new(VoiceRoom);
+    private readonly HashSet<int> _loadedClips = new(ClipRoom);
     private int _generation;
     private float _listenerVolume = 1f;
     private bool _paused;

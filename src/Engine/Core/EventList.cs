@@ -16,6 +16,10 @@ public abstract class EventListBase<TDelegate> : IListenerRemover where TDelegat
     private int _calling;
     private bool _dirty;
 
+    // Removal finds a listener by delegate equality; the comparer for this kind of listener is made with the first
+    // list of that kind (as a scene is built), not when the first listener of it goes in the middle of play.
+    protected EventListBase() => _ = EqualityComparer<TDelegate>.Default;
+
     public int Count => _listeners.Count;
 
     /// <summary>Adds the listener; the returned handle removes it again.</summary>

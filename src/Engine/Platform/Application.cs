@@ -105,13 +105,12 @@ public static class Application
     {
         if (QuitRequested) return;
         QuitRequested = true;
-        var handlers = Quitting;
-        if (handlers != null)
-            foreach (var h in handlers.GetInvocationList())
-            {
-                try { ((Action)h)(); }
-                catch (Exception e) { Log.Exception(e, "A quit listener"); }
-            }
+        // Each listener on its own, so one that fails does not keep the others (or the flush) from running.
+        foreach (var h in Delegate.EnumerateInvocationList(Quitting))
+        {
+            try { h(); }
+            catch (Exception e) { Log.Exception(e, "A quit listener"); }
+        }
         Prefs.Save();
     }
 
@@ -128,10 +127,9 @@ public static class Application
 
     private static void Raise<T>(Action<T>? handlers, T value, string what)
     {
-        if (handlers == null) return;
-        foreach (var h in handlers.GetInvocationList())
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
         {
-            try { ((Action<T>)h)(value); }
+            try { h(value); }
             catch (Exception e) { Log.Exception(e, "A " + what + " listener"); }
         }
     }

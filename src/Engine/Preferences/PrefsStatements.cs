@@ -13,7 +13,9 @@ internal sealed class PrefsStatements : IDisposable
 {
     private readonly sqlite3 _db;
     private readonly sqlite3_stmt _updateValue, _updateRow, _insert, _delete, _deleteAll, _begin, _commit, _rollback;
-    private readonly Dictionary<string, byte[]> _keyBytes = new(StringComparer.Ordinal);
+    // A key is encoded afresh for each statement (SQLite copies what is bound): a key first written in play, as
+    // every key of a new player's first session is, costs nothing to keep.
+    private byte[] _key = new byte[256];
     private static readonly byte[][] TypeBytes = MakeTypeBytes();
     private static readonly byte[] NaNBytes = System.Text.Encoding.UTF8.GetBytes(PrefsRows.NaNText);
     private byte[] _text = new byte[256];
@@ -86,12 +88,10 @@ internal sealed class PrefsStatements : IDisposable
 
     private ReadOnlySpan<byte> KeyBytes(string key)
     {
-        if (!_keyBytes.TryGetValue(key, out var bytes))
-        {
-            bytes = System.Text.Encoding.UTF8.GetBytes(key);
-            _keyBytes[key] = bytes;
-        }
-        return bytes;
+        int most = System.Text.Encoding.UTF8.GetMaxByteCount(key.Length);
+        if (_key.Length < most) _key = new byte[Math.Max(most, _key.Length * 2)];
+        int n = System.Text.Encoding.UTF8.GetBytes(key, _key);
+        return _key.AsSpan(0, n);
     }
 
     private ReadOnlySpan<byte> TextBytes(ReadOnlySpan<char> text)

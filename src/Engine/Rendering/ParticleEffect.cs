@@ -21,6 +21,7 @@ public sealed class ParticleEffect : Component
     private uint _random = 0x9E3779B9u;
     internal int LiveIndex = -1;
     internal RenderWorld? RegisteredIn;
+    internal RenderWorld? CountedIn;
 
     // --- Playback -------------------------------------------------------------------------------------------------
 
@@ -122,7 +123,11 @@ public sealed class ParticleEffect : Component
         _random = (uint)EngineRandom.Range(1, int.MaxValue);
         // The particle pool is made with the effect, so its first burst in play allocates nothing.
         if (_particles.Length != _maxParticles) Resize();
+        // Room among the live effects too, for when it comes on in play (a pooled shot's trail at its first launch).
+        World.Current.Rendering.Made(this);
     }
+
+    protected internal override void OnDestroyed() => CountedIn?.Gone(this);
 
     protected internal override void OnEnable()
     {

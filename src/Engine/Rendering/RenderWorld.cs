@@ -64,7 +64,22 @@ public sealed class RenderWorld
         return stage == null || ReferenceEquals(stage.Scene, this) ? this : stage.Scene;
     }
 
-    private int _madeMeshes, _madeSprites, _madeLines;
+    private int _madeMeshes, _madeSprites, _madeLines, _madeParticles;
+
+    internal void Made(ParticleEffect fx)
+    {
+        if (fx.CountedIn != null) return;
+        var home = Home(fx);
+        fx.CountedIn = home;
+        home.Particles.EnsureCapacity(++home._madeParticles);
+    }
+
+    internal void Gone(ParticleEffect fx)
+    {
+        if (!ReferenceEquals(fx.CountedIn, this)) return;
+        fx.CountedIn = null;
+        _madeParticles = Math.Max(0, _madeParticles - 1);
+    }
     private readonly int[] _meshesMadeByKind = new int[Enum.GetValues<PrimitiveMesh>().Length];
 
     /// <summary>

@@ -27,8 +27,9 @@ public sealed class EndOfFrameWait
 /// <summary>Shared wait objects, so per-frame routines allocate nothing when they wait.</summary>
 public static class Waits
 {
-    private static readonly Dictionary<float, GameTimeWait> GameSeconds = new();
-    private static readonly Dictionary<float, RealTimeWait> RealSecondsCache = new();
+    // Room for every length a game waits, so a length first used in play adds its wait without growing the table.
+    private static readonly Dictionary<float, GameTimeWait> GameSeconds = new(128);
+    private static readonly Dictionary<float, RealTimeWait> RealSecondsCache = new(128);
 
     /// <summary>The shared waits of game time handed out so far, by length in seconds.</summary>
     public static IReadOnlyDictionary<float, GameTimeWait> SharedSeconds => GameSeconds;

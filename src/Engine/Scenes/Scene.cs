@@ -23,6 +23,20 @@ public sealed class Scene
     public IReadOnlyList<SceneObject> Roots => _roots;
     public int RootCount => _roots.Count;
 
+    private int _rootsAhead;
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> more objects that will leave their parents for the top of the scene
+    /// later (a weapon's pooled shots at their first launch), on top of those already expected, so they join without
+    /// growing the list in play.
+    /// </summary>
+    public void ReserveRoots(int count)
+    {
+        if (count <= 0) return;
+        _rootsAhead += count;
+        Headroom.Ensure(_roots, _roots.Count + _rootsAhead);
+    }
+
     internal void AddRoot(SceneObject obj)
     {
         obj.RootScene = this;

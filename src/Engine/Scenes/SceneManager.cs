@@ -48,6 +48,9 @@ public sealed class SceneManager
 
     internal Scene SceneForNewRoots => _building ?? _active;
 
+    /// <summary>Room in the scene that new top-level objects join (the one being built, else the active one): see <see cref="Scene.ReserveRoots"/>.</summary>
+    public void ReserveRoots(int count) => SceneForNewRoots.ReserveRoots(count);
+
     /// <summary>Registers a scene builder; the build index is the order of registration.</summary>
     public void Register(string name, Action<Scene> build)
     {
@@ -56,11 +59,22 @@ public sealed class SceneManager
         else _registry.Add((name, build));
     }
 
-    public bool IsRegistered(string name) => _registry.Exists(r => r.Name == name);
+    // Looked up with plain loops: a replay asks for its scene by name in play, and a lambda over the name is made per call.
+    public bool IsRegistered(string name) => BuildIndexOf(name) >= 0;
 
-    public int BuildIndexOf(string name) => _registry.FindIndex(r => r.Name == name);
+    public int BuildIndexOf(string name)
+    {
+        for (int i = 0; i < _registry.Count; i++)
+            if (_registry[i].Name == name) return i;
+        return -1;
+    }
 
-    public Scene? GetSceneByName(string name) => _loaded.Find(s => s.Name == name);
+    public Scene? GetSceneByName(string name)
+    {
+        for (int i = 0; i < _loaded.Count; i++)
+            if (_loaded[i].Name == name) return _loaded[i];
+        return null;
+    }
 
     /// <summary>Loads a scene at the start of the next frame (or now, outside a frame).</summary>
     public SceneLoadOperation? LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)

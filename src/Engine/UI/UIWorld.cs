@@ -90,23 +90,23 @@ public sealed class UIWorld
         _canvasOrderDirty = true;
     }
 
-    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    internal void Unregister(Canvas c) => _canvases.RemoveSame(c);
 
     internal void Register(Graphic g) => _graphics.Add(g);
 
-    internal void Unregister(Graphic g) => _graphics.Remove(g);
+    internal void Unregister(Graphic g) => _graphics.RemoveSame(g);
 
     internal void Register(Pressable p) => _pressables.Add(p);
 
     internal void Unregister(Pressable p)
     {
-        _pressables.Remove(p);
+        _pressables.RemoveSame(p);
         Focus.Forget(p);
     }
 
     internal void Register(Joystick j) => _joysticks.Add(j);
 
-    internal void Unregister(Joystick j) => _joysticks.Remove(j);
+    internal void Unregister(Joystick j) => _joysticks.RemoveSame(j);
 
     internal void MarkCanvasOrderDirty() => _canvasOrderDirty = true;
 

@@ -123,7 +123,7 @@ public sealed class Autoplay : Component
         {
             Progressed();
             Summary.Deaths++;
-            Log.Info($"Autoplay: the gunner fell in level {PlayerSave.CurrentGameLevel + 1} ({Brain.Activity}).");
+            Log.Line().Add("Autoplay: the gunner fell in level ").Add(PlayerSave.CurrentGameLevel + 1).Add(" (").Add(Brain.Activity).Add(").").Info();
         }
         _wasDead = dead;
 
@@ -148,8 +148,8 @@ public sealed class Autoplay : Component
         Summary.MapId = Brain.View.Map?.id ?? -1;
         Summary.UpgradesBought = Brain.UpgradesBought;
         Summary.WallSeconds = _wall.Elapsed.TotalSeconds;
-        Log.Info(Summary.Line());
-        Log.Info(Summary.ToolAllocationLine());
+        Summary.WriteLine(Log.Line()).Info();
+        Summary.WriteToolAllocationLine(Log.Line()).Info();
         Finished?.Invoke(Summary);
         if (QuitWhenFinished) Application.Quit();
     }

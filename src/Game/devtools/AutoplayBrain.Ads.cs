@@ -13,9 +13,13 @@ namespace Zarnock.Game.DevTools;
 // and the floating bonus.
 public sealed partial class AutoplayBrain
 {
-    private readonly List<EndLevelBonus> _doubleGold = new();
-    private readonly List<AdsAddBonus> _bonusOffers = new();
-    private readonly List<FloatingBonus> _floating = new();
+    private readonly List<EndLevelBonus> _doubleGold = new(SearchRoom);
+    private readonly List<AdsAddBonus> _bonusOffers = new(SearchRoom);
+    private readonly List<FloatingBonus> _floating = new(SearchRoom);
+    // Made with the class rather than at the first offer of a run.
+    private static readonly Func<EndLevelBonus, Button?> DoubleGoldButton = static o => o.bonusBtn;
+    private static readonly Func<AdsAddBonus, Button?> BonusOfferButton = static o => o.earnBonusBtn;
+    private static readonly Func<FloatingBonus, Button?> FloatingBonusButton = static o => o.bonusBtn;
     private object? _videoOffersOf;
     private float _revivedAt = -10f;
     private float _lastCardAt = -10f;
@@ -42,8 +46,8 @@ public sealed partial class AutoplayBrain
         if (!_view.Refresh() || !Utilities.IsRewardVideoAvailable()) return false;
         FindVideoOffers();
         if (_view.GunnerDead) return TakeRevive();
-        return TakeVideo(_doubleGold, static o => o.bonusBtn) || TakeVideo(_bonusOffers, static o => o.earnBonusBtn) ||
-               TakeVideo(_floating, static o => o.bonusBtn);
+        return TakeVideo(_doubleGold, DoubleGoldButton) || TakeVideo(_bonusOffers, BonusOfferButton) ||
+               TakeVideo(_floating, FloatingBonusButton);
     }
 
     private bool TakeRevive()

@@ -158,7 +158,7 @@ public sealed partial class AutoplayBrain
     /// <summary>The game is paused (a full-screen offer or advertisement): refuse what offers a way out.</summary>
     private void AnswerPause() => RefuseOffers();
 
-    private readonly List<AdsAddBonus> _offers = new();
+    private readonly List<AdsAddBonus> _offers = new(SearchRoom);
     private object? _offersOf;
 
     /// <summary>Presses "No Thanks" on a generic offer that shows; the timed offers are left to expire. True when one shows.</summary>

@@ -10,10 +10,11 @@ public sealed partial class AutoplayBrain
 {
     private const float StationLookSeconds = 1.2f;
 
-    private readonly List<UpgradeInMap> _stations = new();
-    private readonly List<UpgradeButton> _buttons = new();
+    private readonly List<UpgradeInMap> _stations = new(SearchRoom);
+    private readonly List<UpgradeInMap> _foundStations = new(SearchRoom);
+    private readonly List<UpgradeButton> _buttons = new(SearchRoom);
     // The cheapest price seen at each station on its last visit: it is not visited again before the gold reaches it.
-    private readonly Dictionary<UpgradeInMap, int> _stationCheapest = new();
+    private readonly Dictionary<UpgradeInMap, int> _stationCheapest = new(SearchRoom);
     private object? _stationsOf;
     private UpgradeInMap? _shopping;
     private float _shoppingSince;
@@ -95,7 +96,9 @@ public sealed partial class AutoplayBrain
         _stationCheapest.Clear();
         _shopping = null;
         _pressed = null;
-        var found = map.SceneObject.GetComponentsInChildren<UpgradeInMap>(includeInactive: true);
+        var found = _foundStations;
+        found.Clear();
+        map.SceneObject.GetComponentsInChildren(found, includeInactive: true);
         for (int i = 0; i < found.Count; i++)
         {
             // The skin station opens the shop of skins (paid in diamonds), not a row of gold buttons.

@@ -7,7 +7,7 @@ namespace Zarnock.Game.DevTools;
 // Between levels on a map with teleports: once per scene, walk onto an open pad and ride to its partner.
 public sealed partial class AutoplayBrain
 {
-    private readonly List<Teleport> _teleports = new();
+    private readonly List<Teleport> _teleports = new(SearchRoom);
     private object? _teleportsOf;
     private bool _teleportedThisScene;
     private Teleport? _teleportTarget;

@@ -20,6 +20,8 @@ public sealed partial class AutoplayBrain
     private const int PlanEveryFrames = 4;
     private const int SettleFrames = 20;
     private const float TapPause = 1f;
+    // What one search of a map (stations, buttons, offers, teleports) holds at most, so none grows in play.
+    private const int SearchRoom = 64;
 
     private readonly AutoplayInput _hands;
     private readonly AutoplayView _view = new();

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Zarnock.Engine.Logging;
 
 namespace Zarnock.Game.DevTools;
 
@@ -40,22 +40,31 @@ public sealed class AutoplaySummary
     /// <summary>0 when the run passed its levels (or was stopped without a goal), 1 when a limit failed it.</summary>
     public int ExitCode => Outcome is AutoplayOutcome.TooManyDeaths or AutoplayOutcome.TimedOut or AutoplayOutcome.Stalled ? 1 : 0;
 
-    public string Line() => string.Format(CultureInfo.InvariantCulture,
-        "Autoplay: levels passed {0}, deaths {1}, gold {2}, diamonds {3}, level counter {4}, map {5}, rooms opened {6}, upgrades {7}, frames {8}, game {9:0.0} s, wall {10:0.0} s{11}",
-        LevelsPassed, Deaths, Gold, Diamonds, LevelCounter, MapId, RoomsOpened, UpgradesBought, Frames, GameSeconds, WallSeconds,
-        Outcome switch
+    public string Line() => WriteLine(Log.Line()).ToString();
+
+    /// <summary>Puts the report into <paramref name="line"/> (nothing is made for it), for the run's last frame.</summary>
+    public LogLine WriteLine(LogLine line)
+    {
+        line.Add("Autoplay: levels passed ").Add(LevelsPassed).Add(", deaths ").Add(Deaths).Add(", gold ").Add(Gold)
+            .Add(", diamonds ").Add(Diamonds).Add(", level counter ").Add(LevelCounter).Add(", map ").Add(MapId)
+            .Add(", rooms opened ").Add(RoomsOpened).Add(", upgrades ").Add(UpgradesBought).Add(", frames ").Add(Frames)
+            .Add(", game ").Add(GameSeconds, "0.0").Add(" s, wall ").Add(WallSeconds, "0.0").Add(" s");
+        switch (Outcome)
         {
-            AutoplayOutcome.TooManyDeaths => " (too many deaths)",
-            AutoplayOutcome.TimedOut => " (timed out)",
-            AutoplayOutcome.Stopped => " (stopped)",
-            AutoplayOutcome.Stalled => " (stalled: " + Reason + ")",
-            _ => "",
-        });
+            case AutoplayOutcome.TooManyDeaths: line.Add(" (too many deaths)"); break;
+            case AutoplayOutcome.TimedOut: line.Add(" (timed out)"); break;
+            case AutoplayOutcome.Stopped: line.Add(" (stopped)"); break;
+            case AutoplayOutcome.Stalled: line.Add(" (stalled: ").Add(Reason).Add(')'); break;
+        }
+        return line;
+    }
 
     public override string ToString() => Line();
 
     /// <summary>What the tool itself allocated, so a run's bytes per frame can be told apart from the game's.</summary>
-    public string ToolAllocationLine() => string.Format(CultureInfo.InvariantCulture,
-        "Autoplay: the tool itself allocated {0} bytes over {1} frames ({2:0.#} per frame), counted in the run's figure too.",
-        ToolBytes, ToolFrames, ToolFrames > 0 ? (double)ToolBytes / ToolFrames : 0);
+    public string ToolAllocationLine() => WriteToolAllocationLine(Log.Line()).ToString();
+
+    public LogLine WriteToolAllocationLine(LogLine line) =>
+        line.Add("Autoplay: the tool itself allocated ").Add(ToolBytes).Add(" bytes over ").Add(ToolFrames)
+            .Add(" frames (").Add(ToolFrames > 0 ? (double)ToolBytes / ToolFrames : 0, "0.#").Add(" per frame), counted in the run's figure too.");
 }

@@ -16,7 +16,7 @@ namespace Zarnock.Game.DevTools;
 /// </summary>
 public sealed class AutoplayView
 {
-    private readonly List<Vector3> _zombies = new(64);
+    private readonly List<Vector3> _zombies = new(1024);
     private readonly List<Vector3> _rooms = new(16); // pairs: min (x, z), max (x, z) as Vector3(x, 0, z)
 
     public GPExecutor? Executor { get; private set; }

@@ -111,14 +111,44 @@ public class Teleport : Component
         }
         _traveller = gunner;
         InSequence = true;
-        StartRoutine(Sequence());
+        StartRoutine((_journey ??= new Journey(this)).Begin());
     }
 
-    private IEnumerator Sequence()
+    private Journey? _journey;
+    private Action? _exit;
+
+    /// <summary>The journey's two steps, made once per pad and begun again at each trip: in, a wait inside, out.</summary>
+    private sealed class Journey : IEnumerator
     {
-        EnterTeleport();
-        yield return InsideWait;
-        InsideTeleport();
+        private readonly Teleport _pad;
+        private int _step;
+
+        public Journey(Teleport pad) => _pad = pad;
+
+        public IEnumerator Begin()
+        {
+            _step = 0;
+            return this;
+        }
+
+        public object? Current => _step == 1 ? InsideWait : null;
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    _pad.EnterTeleport();
+                    return true;
+                case 1:
+                    _pad.InsideTeleport();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Begin();
     }
 
     /// <summary>The gunner gives up control, the game pauses, both gates rise and the screen goes dark.</summary>
@@ -158,7 +188,7 @@ public class Teleport : Component
         t.Position = partner.Transform.Position;
         partner.GateDown(GateDuration);
         gunner.animController?.ExitTeleportAnim(true);
-        Tweens.Move(t, exit, WalkOutDuration).WithEasing(Easing.Linear).SetRealtime().WhenCompleted(ExitTeleport);
+        Tweens.Move(t, exit, WalkOutDuration).WithEasing(Easing.Linear).SetRealtime().WhenCompleted(_exit ??= ExitTeleport);
     }
 
     /// <summary>Control back and the game running; the gates settle for the phase the game is in.</summary>

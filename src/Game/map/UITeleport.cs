@@ -33,11 +33,14 @@ public class UITeleport : Component
         Animate(0f, duration, _hide ??= () => SceneObject.SetActive(false));
     }
 
+    // The panel's fade reads and writes through two delegates kept by the screen, not a closure per fade.
+    private Func<float>? _alpha;
+    private Action<float>? _setAlpha;
+
     private void Animate(float to, float duration, Action? done)
     {
         if (_fade.IsActive) _fade.Kill();
-        var panel = blackPanel!;
-        _fade = Tweens.Value(() => panel.Alpha, a => Utilities.Fade(panel, a), to, duration)
+        _fade = Tweens.Value(_alpha ??= () => blackPanel!.Alpha, _setAlpha ??= a => Utilities.Fade(blackPanel!, a), to, duration)
             .WithEasing(Easing.Linear).SetRealtime().BindTo(this);
         if (done != null) _fade = _fade.WhenCompleted(done);
     }

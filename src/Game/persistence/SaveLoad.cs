@@ -23,7 +23,31 @@ public sealed class GameSaveFile
 /// <summary>Reads and writes a <see cref="GameSaveFile"/> as one JSON string under a preference key.</summary>
 public static class GameSaveFileExtend
 {
-    public static void Save(GameSaveFile saveFile, string fileName) => Prefs.SetString(fileName, JsonRecords.Serialize(saveFile));
+    public static void Save(GameSaveFile saveFile, string fileName) => Prefs.SetString(fileName, Write(saveFile));
+
+    // The record's text as the general serialiser writes it, made in a reused buffer: it is saved at every pause and
+    // at the quit, and an unchanged record is then stored without making anything.
+    private static readonly char[] Text = new char[64];
+
+    internal static ReadOnlySpan<char> Write(GameSaveFile saveFile)
+    {
+        var text = Text.AsSpan();
+        int n = 0;
+        Put(text, ref n, "{\"curGameLevel\":");
+        saveFile.curGameLevel.TryFormat(text[n..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        n += digits;
+        Put(text, ref n, ",\"gold\":");
+        saveFile.gold.TryFormat(text[n..], out digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        n += digits;
+        Put(text, ref n, "}");
+        return text[..n];
+    }
+
+    private static void Put(Span<char> text, ref int n, string part)
+    {
+        part.CopyTo(text[n..]);
+        n += part.Length;
+    }
 
     /// <summary>
     /// Overwrites the members present in the stored JSON; false when there is none. A stored text that is not a

@@ -30,6 +30,15 @@ public class DeathRagdoll : Component
         if (preCopyBones) BuildBones();
     }
 
+    /// <summary>Swaps between these two models from now on; their bones are matched now, not at the death.</summary>
+    public void Use(SceneObject model, SceneObject toppled)
+    {
+        original = model;
+        ragdoll = toppled;
+        CopyBones.CreateBonesArray(model, toppled, out originalBones, out ragdollBones);
+        _bonesBuilt = true;
+    }
+
     public bool ActiveRagdoll() => ActiveRagdoll("");
 
     public bool ActiveRagdoll(string deathReason)

@@ -51,9 +51,7 @@ public sealed class GunnerRagdoll : Component
         if (i == _boundIndex || i >= skin.skins.Count || i >= ragdolls.Count) return;
         var ragdollShown = deathRagdoll.ragdoll is { ActiveSelf: true };
         if (ragdollShown) deathRagdoll.ActiveOriginal();
-        deathRagdoll.original = skin.skins[i];
-        deathRagdoll.ragdoll = ragdolls[i];
-        CopyBones.CreateBonesArray(skin.skins[i], ragdolls[i], out deathRagdoll.originalBones, out deathRagdoll.ragdollBones);
+        deathRagdoll.Use(skin.skins[i], ragdolls[i]);
         _boundIndex = i;
     }
 

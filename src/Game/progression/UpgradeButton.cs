@@ -107,7 +107,8 @@ public class UpgradeButton : Component
     // so refreshes and presses build no strings. Every station shows the same few stats, so the texts are shared:
     // a station visited for the first time, on a later map, builds none.
     private string? _prefixOf, _prefix;
-    private static readonly Dictionary<string, string> Prefixes = new();
+    // Room for every station's rows, so a station first visited in play adds its prefix without growing the table.
+    private static readonly Dictionary<string, string> Prefixes = new(64);
 
     // The video's placement is the stat's event name. Naming an enum value makes a string each time (and the first
     // time builds the type's name tables), so every name is made once, when the first button is built with the scene.

@@ -22,15 +22,15 @@ public sealed class ModalPanel : Component
 /// <summary>The panels of <see cref="ModalPanel"/> that are showing, oldest first.</summary>
 public static class ModalLayer
 {
-    private static readonly List<ModalPanel> Shown = new();
+    private static readonly List<ModalPanel> Shown = new(16);
 
     internal static void Opened(ModalPanel panel)
     {
-        Shown.Remove(panel);
+        Shown.RemoveSame(panel);
         Shown.Add(panel);
     }
 
-    internal static void Closed(ModalPanel panel) => Shown.Remove(panel);
+    internal static void Closed(ModalPanel panel) => Shown.RemoveSame(panel);
 
     /// <summary>True while any panel is showing.</summary>
     public static bool AnyShown

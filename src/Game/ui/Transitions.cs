@@ -34,8 +34,8 @@ public sealed class Transitions : Singleton<Transitions>
         // A closing that starts while the slow opening still runs takes over from it.
         Tweens.KillAllOf(circle);
         circle.LocalScale = Vector3.One;
-        Tweens.Scale(circle, Vector3.Zero, CloseSeconds).WithEasing(Easing.InQuad)
-            .WhenCompleted(() => actionComplete?.Invoke());
+        var closing = Tweens.Scale(circle, Vector3.Zero, CloseSeconds).WithEasing(Easing.InQuad);
+        if (actionComplete != null) closing.WhenCompleted(actionComplete);
     }
 
     /// <summary>Opens the view from wherever the opening is, hides the wipe, then runs <paramref name="actionComplete"/>.</summary>
@@ -46,12 +46,20 @@ public sealed class Transitions : Singleton<Transitions>
         // The game is playable while the view opens: taps go through the black to the buttons under it.
         SetBlocking(false);
         Tweens.KillAllOf(circle);
-        Tweens.Scale(circle, Vector3.One, OpenSeconds).WithEasing(Easing.OutQuad).SetRealtime()
-            .WhenCompleted(() =>
-            {
-                transitionObject?.SetActive(false);
-                actionComplete?.Invoke();
-            });
+        _afterOpening = actionComplete;
+        Tweens.Scale(circle, Vector3.One, OpenSeconds).WithEasing(Easing.OutQuad).SetRealtime().WhenCompleted(_opened ??= Opened);
+    }
+
+    // What runs once the view is open: kept here, so opening at every scene's start makes no closure.
+    private Action? _afterOpening;
+    private Action? _opened;
+
+    private void Opened()
+    {
+        transitionObject?.SetActive(false);
+        var then = _afterOpening;
+        _afterOpening = null;
+        then?.Invoke();
     }
 
     // Whether the wipe takes the pointer (while closing) or lets it through (while opening).

@@ -122,7 +122,8 @@ public class UIManager : Singleton<UIManager>
     private void WaitVictory(VictoryStep step, float seconds)
     {
         _victoryStep = step;
-        _victoryDue.Set(World.Current.Clock, Utilities.GetWfs(seconds).Seconds, realTime: false);
+        // A wait as long as a shared wait of that length would be, without making one for a new length.
+        _victoryDue.Set(World.Current.Clock, float.IsFinite(seconds) && seconds > 0f ? seconds : 0f, realTime: false);
     }
 
     private void ContinueVictory()

@@ -93,6 +93,8 @@ public class Weapon : Component
             p.SceneObject.SetActive(false);
             projectilePool.Add(p);
         }
+        // Each shot leaves the gun for the top of the scene at its first launch.
+        World.Current.Scenes.ReserveRoots(PRE_COUNT);
     }
 
     /// <summary>

@@ -55,6 +55,8 @@ public class WeaponAutoAim : Component
         potentialTargets = new List<Transform>(slots);
         Grow(slots);
         ownerTF = owner;
+        // The runtime makes the helper that sorts candidates by distance at the first sort of two: here, not at the first fight.
+        new float[] { 1f, 0f }.AsSpan().Sort(new Transform[2].AsSpan());
     }
 
     protected override void OnUpdate()

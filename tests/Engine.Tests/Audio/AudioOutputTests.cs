@@ -27,6 +27,24 @@ public sealed class AudioOutputTests : IDisposable
     }
 
     [Fact]
+    public void AGameWorthOfClipsAndAFightWorthOfVoicesComeOnWithoutGrowingTheMixer()
+    {
+        _world.Audio.UseBackend(new SilentAudioBackend());
+        var outputs = Enumerable.Range(0, 48).Select(i => Output(new ClipSynth(0.25f).Tone(Waveform.Sine, 0f, 0.25f, 200f + i, 0.5f, Envelope.Flat).Build("tone" + i))).ToArray();
+        outputs[0].Play(); // warm
+        outputs[0].Stop();
+        _world.Step(Step);
+
+        long before = Allocations.Start();
+        foreach (var output in outputs) output.Play();
+        _world.Step(Step);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(48, _world.Audio.VoiceCount);
+        Assert.Equal(0, allocated); // each clip's first load and each voice grew the mixer's tables
+    }
+
+    [Fact]
     public void OneShotClipEndsByItselfAfterItsLength()
     {
         var output = Output(_quarter);

@@ -86,6 +86,44 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void ScenesAreLookedUpByNameWithoutAllocating()
+    {
+        Register("A");
+        Register("B");
+        _world.Scenes.LoadScene("B");
+
+        long before = Allocations.Start();
+        var found = (_world.Scenes.IsRegistered("B"), _world.Scenes.IsRegistered("C"), _world.Scenes.BuildIndexOf("B"),
+            _world.Scenes.GetSceneByName("B")?.Name, _world.Scenes.GetSceneByName("A"));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((true, false, 1, "B", (Scene?)null), found);
+        Assert.Equal(0, allocated); // a lambda over the name per lookup: a replay's reload asks by name in play
+    }
+
+    [Fact]
+    public void ObjectsReservedForTheTopOfTheSceneLeaveTheirParentsWithoutGrowingIt()
+    {
+        var shots = new List<SceneObject>();
+        _world.Scenes.Register("A", _ =>
+        {
+            var gun = new SceneObject("gun");
+            for (int i = 0; i < 40; i++) shots.Add(new SceneObject("shot" + i, gun.Transform));
+            _world.Scenes.ReserveRoots(shots.Count);
+        });
+        _world.Scenes.LoadScene("A");
+        _world.Step(0.1f);
+        shots[0].Transform.SetParent(null, worldPositionStays: true); // warm
+
+        long before = Allocations.Start();
+        for (int i = 1; i < shots.Count; i++) shots[i].Transform.SetParent(null, worldPositionStays: true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(41, _world.Scenes.ActiveScene.RootCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void AnObjectKeptWhileItsSceneIsBuiltStillComesAlive()
     {
         _world.Scenes.Register("A", _ =>

@@ -117,6 +117,34 @@ public sealed class ApplicationTests : PrefsFixture
     }
 
     [Fact]
+    public void QuittingAndFocusReachEveryListenerWithoutAllocatingAndAFailingOneDoesNotStopTheRest()
+    {
+        int calls = 0;
+        Action counted = () => calls++;
+        Action<bool> seen = _ => calls++;
+        Application.Quitting += counted;
+        Application.Quitting += counted;
+        Application.FocusChanged += seen;
+        Application.FocusChanged += seen;
+        Application.NotifyFocus(false); // warm
+        Application.NotifyFocus(true);
+
+        long before = Allocations.Start();
+        Application.NotifyFocus(false);
+        Application.NotifyFocus(true);
+        Application.Quit();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((10, 0L), (calls, allocated));
+
+        Application.ResetForTests();
+        Application.Quitting += () => throw new InvalidOperationException("boom");
+        Application.Quitting += counted;
+        Application.Quit();
+        Assert.Equal(11, calls);
+        Assert.True(LogLines.Contains("A quit listener", LogLevel.Error));
+    }
+
+    [Fact]
     public void LosingFocusPausesAndFlushesRegainingResumes()
     {
         Assert.True(Prefs.OpenDefault(Dir.Path));

@@ -204,4 +204,26 @@ public sealed class PrefsTests : PrefsFixture
         Assert.Equal("odd \u00e9", Prefs.GetString("name"));
         Assert.Equal("{\"paid\":[199]}", Prefs.GetString("record"));
     }
+
+    [Fact]
+    public void TheFirstWriteOfAStoredKeyInASessionAllocatesNothing()
+    {
+        UseStore(sqlite: true);
+        Prefs.SetInt("current_game_level", 36);
+        Prefs.SetInt("warm", 0);
+        Prefs.Close();
+        Assert.True(Prefs.OpenDefault(Dir.Path));
+        Prefs.SetInt("warm", 1);
+        Prefs.CommitFrame();
+
+        long before = Allocations.Start();
+        Prefs.SetInt("current_game_level", 37);
+        Prefs.CommitFrame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated); // the key's bytes were made and kept at its first write
+        Prefs.Close();
+        Assert.True(Prefs.OpenDefault(Dir.Path));
+        Assert.Equal(37, Prefs.GetInt("current_game_level"));
+    }
 }

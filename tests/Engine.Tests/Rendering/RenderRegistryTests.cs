@@ -84,6 +84,30 @@ public sealed class RenderRegistryTests : IDisposable
     }
 
     [Fact]
+    public void PooledEffectsComingOnTogetherGrowNoRenderListAndTheirRoomGoesWithThem()
+    {
+        var pool = new List<SceneObject>();
+        for (int i = 0; i < 40; i++)
+        {
+            var shot = new SceneObject("shot" + i);
+            shot.AddComponent<ParticleEffect>();
+            shot.SetActive(false); // made with the scene, then put away
+            pool.Add(shot);
+        }
+        _world.Step(1f / 60f);
+
+        long before = Allocations.Start();
+        foreach (var shot in pool) shot.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(40, _world.Rendering.Particles.Count);
+        Assert.Equal(0, allocated);
+        foreach (var shot in pool) SceneObject.Destroy(shot);
+        _world.Step(1f / 60f);
+        Assert.Equal(0, _world.Rendering.Particles.Count);
+    }
+
+    [Fact]
     public void AClosedRoomOpeningGrowsNoRenderList()
     {
         var room = new SceneObject("room");

@@ -53,6 +53,17 @@ public sealed class AutoplayTests : Zarnock.Game.Tests.Content.Scenes.ShippedGam
     }
 
     [Fact]
+    public void ItsSearchesAndTapsAllocateNothingInTheFramesARunsFigureCounts()
+    {
+        // A new player's first levels: the tutorial's hints, the first room, the stations and a fight or two.
+        var tool = Run(new AutoplayOptions { Levels = 50, MaxDeaths = 5, TimeoutSeconds = 900f }, 60 * 240);
+
+        Assert.True(tool.Summary.LevelsPassed >= 1, tool.Summary.Line());
+        Assert.True(tool.Summary.ToolFrames > 60 * 200);
+        Assert.Equal(0, tool.Summary.ToolBytes);
+    }
+
+    [Fact]
     public void WithGoldInHandItBuysUpgradesAtTheStationsBeforePlaying()
     {
         PlayerSave.CurrentGameLevel = 3;

@@ -102,6 +102,39 @@ public sealed class TeleportTests : Zarnock.Game.Tests.Content.Scenes.ShippedGam
     }
 
     [Fact]
+    public void ATripAfterTheFirstAllocatesNothing()
+    {
+        var network = Zarnock.Engine.Platform.Application.NetworkProbe;
+        // The machine's own network check allocates on its own every two seconds.
+        Zarnock.Engine.Platform.Application.NetworkProbe = static () => true;
+        try { TripsAfterTheFirst(); }
+        finally { Zarnock.Engine.Platform.Application.NetworkProbe = network; }
+    }
+
+    private void TripsAfterTheFirst()
+    {
+        Load(allRoomsOpen: true);
+        var (a, b) = Pair();
+        void Trip(Teleport from, Teleport to)
+        {
+            Gunner.Transform.Position = from.Transform.Position;
+            Step(3f);
+            Assert.False(from.InSequence);
+            Assert.True(Vector3.Distance(Gunner.Transform.Position, to.movePos!.Position) < 0.3f);
+            Gunner.Transform.Position = to.movePos.Position + new Vector3(0f, 0f, 2f); // off the pad
+            Step(0.5f);
+        }
+        Trip(a, b);
+        Trip(b, a);
+
+        long before = Allocations.Start();
+        Trip(a, b);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated); // the journey's routine and the screen's fades were made for each trip
+    }
+
+    [Fact]
     public void DuringALevelBothGatesStayUpUntilTheLevelEndsWhichLowersEachWithARebuild()
     {
         Load(allRoomsOpen: true);

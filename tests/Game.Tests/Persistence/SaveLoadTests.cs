@@ -60,4 +60,23 @@ public sealed class SaveLoadTests : IDisposable
         Assert.Equal("""{"curGameLevel":3,"gold":0}""", Prefs.GetString("gamesave.gd"));
         Zarnock.Engine.Platform.Application.NotifyFocus(true);
     }
+
+    [Theory]
+    [InlineData(0, 0L)]
+    [InlineData(37, 4210L)]
+    [InlineData(-1, long.MinValue)]
+    [InlineData(int.MaxValue, long.MaxValue)]
+    public void TheRecordIsWrittenAsTheSerialiserWritesItAndSavingItUnchangedAllocatesNothing(int level, long gold)
+    {
+        var record = new GameSaveFile { curGameLevel = level, gold = gold };
+        Assert.Equal(Zarnock.Engine.Json.JsonRecords.Serialize(record), GameSaveFileExtend.Write(record).ToString());
+
+        GameSaveFileExtend.Save(record, "gamesave.gd");
+        long before = Allocations.Start();
+        GameSaveFileExtend.Save(record, "gamesave.gd"); // at a pause, at the quit
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(GameSaveFileExtend.Load(new GameSaveFile(), "gamesave.gd"));
+    }
 }

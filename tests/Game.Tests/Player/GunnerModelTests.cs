@@ -63,6 +63,21 @@ public sealed class GunnerModelTests : Zarnock.Game.Tests.Content.Scenes.Shipped
     }
 
     [Fact]
+    public void TheFirstFallFindsItsBonesMatchedWhenTheSkinWasBound()
+    {
+        var gunner = GunnerBuilder.Create(Vector3.Zero, Quaternion.Identity);
+        for (int i = 0; i < 3; i++) World.Step(1f / 60f);
+        var fall = gunner.GetComponentInChildren<DeathRagdoll>()!;
+
+        long before = Allocations.Start();
+        Assert.True(fall.ActiveRagdoll("Killed"));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated); // the bones were matched again at the death
+        Assert.True(fall.ragdoll!.ActiveSelf);
+    }
+
+    [Fact]
     public void DeathTopplesIntoTheRagdollAndAReviveBringsTheGunnerBack()
     {
         var gunner = GunnerBuilder.Create(Vector3.Zero, Quaternion.Identity);

@@ -69,6 +69,29 @@ public sealed class TransitionsTests : IDisposable
     }
 
     [Fact]
+    public void ClosingAndOpeningAgainAllocateNothingOnceWarm()
+    {
+        Frames(10f);
+        int done = 0;
+        Action count = () => done++;
+        _wipe.FadeIn(count);
+        Frames(1f);
+        _wipe.FadeOut(count);
+        Frames(10f);
+
+        long before = Allocations.Start();
+        _wipe.FadeIn(count);
+        Frames(1f);
+        _wipe.FadeOut(count);
+        Frames(10f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(4, done);
+        Assert.False(_wipe.transitionObject!.ActiveSelf);
+        Assert.Equal(0, allocated); // a closure per call over the caller's action
+    }
+
+    [Fact]
     public void OpeningRunsItsCallbackAfterHidingTheWipe()
     {
         Frames(10f);

@@ -34,6 +34,9 @@ public static class MainScene
             return;
         }
         GameMapTemplates.RegisterAll(lib);
+        // The game's and the engine's static tables are made now, with the scene, not at their first use in play.
+        StaticsWarmUp.Run(typeof(StaticsWarmUp).Assembly);
+        StaticsWarmUp.Run(typeof(MainScene).Assembly);
         ServiceLayer.Create(Name);
         ServiceTemplates.RegisterAll();
 

@@ -7,7 +7,8 @@ namespace Zarnock.Game.Core.Gameplay;
 public partial class GPZarnockDefense
 {
     /// <summary>Projectiles in flight.</summary>
-    public List<Projectile> activeProj = new();
+    // Room for every shot in flight at once, so the first volley does not grow it.
+    public List<Projectile> activeProj = new(64);
 
     private Action<Weapon>? _takeProjectile;
 

@@ -56,7 +56,7 @@ public sealed class CollectibleMagnet : Component
         // field of coins cost more than its share).
         if (!_leftList)
         {
-            collector!.collectibleList.Remove(this);
+            collector!.collectibleList.RemoveSame(this);
             _leftList = true;
         }
         if (IsInCollectRange(Transform, gunner, GunnerOffset, ArriveDistance))

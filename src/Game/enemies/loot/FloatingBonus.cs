@@ -53,7 +53,7 @@ public sealed class FloatingBonus : Component
 
     public void Init()
     {
-        if (amountText != null) amountText.Value = string.Format("+{0}", bonusAmount);
+        amountText?.SetNumber("+", bonusAmount);
         Keep(bonusBtn?.OnClick.AddListener(_tapped));
     }
 

@@ -13,8 +13,9 @@ public class ItemIcon : Component
     public List<string> keys = new();
     public List<SceneObject> pictures = new();
 
-    private readonly List<Image> _parts = new();
-    private readonly List<Color> _colors = new();
+    // Room for an icon's pictures, found at its first showing.
+    private readonly List<Image> _parts = new(32);
+    private readonly List<Color> _colors = new(32);
     private string _shown = "";
     private Color _tint = Color.White;
 
