@@ -114,7 +114,14 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get
+        {
+            // A transform just moved needs no matrix for its rotation: the same product a refresh would take, and the
+            // matrix waits for whoever reads it (an agent turning after its step builds it once, not twice).
+            if (_dirty) return Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+            Refresh();
+            return _worldRotation;
+        }
         set
         {
             if (!Check(value, nameof(Rotation))) return;

@@ -137,6 +137,9 @@ public sealed partial class NavAgent
     }
 
     private FlowField? _fieldOf;
+    // The last heading turned into a rotation, and that rotation.
+    private Vector3 _lookedAlong;
+    private Quaternion _look = Quaternion.Identity;
 
     // The farthest cell down the flow field still in straight sight of the agent (string pulling over the grid).
     private static int PickWaypoint(NavGrid grid, FlowField field, int myCell, Vector3 pos)
@@ -190,7 +193,13 @@ public sealed partial class NavAgent
         var face = Flat(_desired.LengthSquared() > 1e-8f ? _desired : Velocity);
         if (UpdateRotation && face.LengthSquared() > 1e-6f)
         {
-            var look = MathX.LookRotation(face);
+            // The heading often holds from one frame to the next (a walker on a straight line, a pushed one facing its push).
+            if (!SameBits(face, _lookedAlong))
+            {
+                _look = MathX.LookRotation(face);
+                _lookedAlong = face;
+            }
+            var look = _look;
             tf.Rotation = AngularSpeed > 0f ? MathX.RotateTowards(tf.Rotation, look, AngularSpeed * dt) : look;
         }
     }
@@ -214,6 +223,12 @@ public sealed partial class NavAgent
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    // Equal to the bit, so a cached result is the one the computation would give (-0 and 0 are told apart).
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static Vector3 Direction(Vector3 from, Vector3 to)
     {

@@ -122,7 +122,7 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
-    public void WorldMatrixMatchesItsPartsWhetherTheChildOrOnlyItsParentMoved()
+    public void WorldMatrixAndRotationMatchTheirPartsWhetherTheChildOrOnlyItsParentMoved()
     {
         // The child's own matrix is kept while only the parent moves; every kind of change to the child must still show.
         var parent = new SceneObject("parent");
@@ -152,10 +152,13 @@ public sealed class TransformTests : IDisposable
         foreach (var change in changes)
         {
             change();
+            // Read before anything refreshed the matrices: the rotation must be the one the refresh then settles on.
+            var early = ct.Rotation;
             var expected = ct.Parent == null
                 ? Matrix4x4.CreateScale(ct.LocalScale) * Matrix4x4.CreateFromQuaternion(ct.LocalRotation) * Matrix4x4.CreateTranslation(ct.LocalPosition)
                 : Composed();
             Assert.Equal(expected, ct.LocalToWorld);
+            Assert.Equal(ct.Rotation, early);
         }
     }
 }
