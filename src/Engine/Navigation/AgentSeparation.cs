@@ -49,7 +49,12 @@ internal sealed class AgentSeparation
     // next build).
     private float _drift;
 
-    // By list index.
+    // By list index: what the agents' pass staged, and where each agent went.
+    private float[] _inX = new float[64], _inZ = new float[64], _inR = new float[64];
+    private int[] _inCx = new int[64], _inCz = new int[64];
+    private bool[] _inArrived = new bool[64];
+    private Vector3[] _inDest = new Vector3[64];
+    private float _stagedMaxRadius = 0.5f;
     private int[] _slotOf = new int[64];
     private int[] _bucketOf = new int[64];
     // By slot, sorted by bucket, one array per field: a contact test reads eight neighbours' positions, radii and
@@ -60,13 +65,35 @@ internal sealed class AgentSeparation
     private Vector3[] _dest = new Vector3[64];
     private int[] _agent = new int[64];
 
+    /// <summary>Stages every agent of the list and builds (what the agents' pass does one agent at a time).</summary>
     public void Build(List<NavAgent> agents)
     {
-        int n = agents.Count;
+        if (_slotOf.Length < agents.Count) Grow(Math.Max(agents.Count, _slotOf.Length * 2));
+        for (int i = 0; i < agents.Count; i++) Stage(i, agents[i]);
+        Build(agents.Count);
+    }
+
+    /// <summary>
+    /// Takes in agent i's hot data for the next build, while the caller has the agent at hand (room for it was made
+    /// with <see cref="Reserve"/>), so the build itself reads flat arrays only.
+    /// </summary>
+    public void Stage(int i, NavAgent a)
+    {
+        if (i == 0) _stagedMaxRadius = 0.5f;
+        var p = a.Position;
+        _inX[i] = p.X;
+        _inZ[i] = p.Z;
+        _inR[i] = a.Radius;
+        _inArrived[i] = a.Arrived && a.HasPath;
+        _inDest[i] = a.Destination;
+        _stagedMaxRadius = MathF.Max(_stagedMaxRadius, a.Radius);
+    }
+
+    /// <summary>Sorts the first <paramref name="n"/> staged agents by cell.</summary>
+    public void Build(int n)
+    {
         _count = n;
-        if (_slotOf.Length < n) Grow(Math.Max(n, _slotOf.Length * 2));
-        float maxRadius = 0.5f;
-        for (int i = 0; i < n; i++) maxRadius = MathF.Max(maxRadius, agents[i].Radius);
+        float maxRadius = n > 0 ? _stagedMaxRadius : 0.5f;
         _maxRadius = maxRadius;
         _drift = 0f;
         _bucketSize = 2f * maxRadius;
@@ -74,8 +101,10 @@ internal sealed class AgentSeparation
         Array.Clear(_start);
         for (int i = 0; i < n; i++)
         {
-            var p = agents[i].Position;
-            int b = Bucket(Cell(p.X), Cell(p.Z));
+            int cx = Cell(_inX[i]), cz = Cell(_inZ[i]);
+            _inCx[i] = cx;
+            _inCz[i] = cz;
+            int b = Bucket(cx, cz);
             _bucketOf[i] = b;
             _start[b + 1]++;
         }
@@ -86,18 +115,16 @@ internal sealed class AgentSeparation
         }
         for (int i = 0; i < n; i++)
         {
-            var a = agents[i];
-            var p = a.Position;
             int s = _cursor[_bucketOf[i]]++;
             _slotOf[i] = s;
-            _x[s] = p.X;
-            _z[s] = p.Z;
-            _r[s] = a.Radius;
-            _cx[s] = Cell(p.X);
-            _cz[s] = Cell(p.Z);
-            _arrived[s] = a.Arrived && a.HasPath;
+            _x[s] = _inX[i];
+            _z[s] = _inZ[i];
+            _r[s] = _inR[i];
+            _cx[s] = _inCx[i];
+            _cz[s] = _inCz[i];
+            _arrived[s] = _inArrived[i];
             _agent[s] = i;
-            _dest[s] = a.Destination;
+            _dest[s] = _inDest[i];
         }
     }
 
@@ -187,8 +214,6 @@ internal sealed class AgentSeparation
         var wantZ = Vector256.Create(cz);
         var lane = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
         var zero = Vector256<float>.Zero;
-        var slack = Vector256.Create(Slack);
-        var tiny = Vector256.Create(1e-10f);
         int top = last;
         while (top >= first)
         {
@@ -207,40 +232,15 @@ internal sealed class AgentSeparation
             var sameCell = Vector256.Equals(Vector256.LoadUnsafe(ref cxs, at), wantX) & Vector256.Equals(Vector256.LoadUnsafe(ref czs, at), wantZ);
             var inRun = Vector256.GreaterThanOrEqual(Vector256.Create(low) + lane, Vector256.Create(first));
             uint bits = Vector256.AndNot(sameCell & inRun, apart.AsInt32()).ExtractMostSignificantBits();
-            top = low - 1;
-            if (bits == 0) continue;
-            // Each contact's share for all eight at once, with the same operations a single one takes (so the same
-            // bits); the sums below still add them one at a time in walk order.
-            var d = Vector256.Sqrt(sq);
-            var k8 = (min - d) / (min * d);
-            var pushX = ox * k8;
-            var pushZ = oz * k8;
-            var deep = min - d - min * slack;
-            var corrX = ox / d * deep;
-            var corrZ = oz / d * deep;
-            uint deepBits = Vector256.GreaterThan(deep, zero).ExtractMostSignificantBits();
-            uint sameSpot = Vector256.LessThan(sq, tiny).ExtractMostSignificantBits();
             while (bits != 0)
             {
                 int k = 31 - BitOperations.LeadingZeroCount(bits);
                 bits &= ~(1u << k);
                 int j = low + k;
                 if (j == q.Self) continue;
-                if ((sameSpot & (1u << k)) != 0)
-                {
-                    if (Touch(ref q, j)) return;
-                    continue;
-                }
-                if (_arrived[j] && Vector3.DistanceSquared(_dest[j], q.Dest) < 1f) q.TouchesArrivedPeer = true;
-                q.PushX += pushX.GetElement(k);
-                q.PushZ += pushZ.GetElement(k);
-                if ((deepBits & (1u << k)) != 0)
-                {
-                    q.CorrX += corrX.GetElement(k);
-                    q.CorrZ += corrZ.GetElement(k);
-                }
-                if (++q.Touching >= MaxNeighbours) return;
+                if (Touch(ref q, j)) return;
             }
+            top = low - 1;
         }
     }
 
@@ -302,11 +302,18 @@ internal sealed class AgentSeparation
     /// <summary>Makes room for <paramref name="agents"/> agents.</summary>
     public void Reserve(int agents)
     {
-        if (_slotOf.Length < agents) Grow(agents);
+        if (_slotOf.Length < agents) Grow(Math.Max(agents, _slotOf.Length * 2));
     }
 
     private void Grow(int size)
     {
+        _inX = new float[size];
+        _inZ = new float[size];
+        _inR = new float[size];
+        _inCx = new int[size];
+        _inCz = new int[size];
+        _inArrived = new bool[size];
+        _inDest = new Vector3[size];
         _slotOf = new int[size];
         _bucketOf = new int[size];
         _x = new float[size];

@@ -178,12 +178,15 @@ public sealed class NavigationWorld
         int count = _agents.Count;
         if (count == 0) return;
         int frame = _world.Clock.FrameCount;
+        _separation.Reserve(count);
         for (int i = 0; i < count; i++)
         {
             PrefetchAhead(i, count);
-            _agents[i].Prepare(this, frame);
+            var a = _agents[i];
+            a.Prepare(this, frame);
+            _separation.Stage(i, a);
         }
-        _separation.Build(_agents);
+        _separation.Build(count);
         for (int i = 0; i < count; i++)
         {
             PrefetchAhead(i, count);
