@@ -25,6 +25,8 @@ public sealed partial class NavAgent
     // The object's transform, kept on the agent: the agents' pass reaches it without going through the object.
     private Transform? _transform;
     internal Transform CachedTransform => _transform ??= Transform;
+    // The inverse of the object's parent, kept while the parent stands still (a pool's holder never moves).
+    private Transform.HeldInverse _parentInverse;
     internal bool Moving;
     /// <summary>At its stopping point this frame (or held by an arrived crowd around the same goal).</summary>
     internal bool Arrived;
@@ -46,7 +48,7 @@ public sealed partial class NavAgent
                 var kept = Constrain(grid, _last, pos);
                 if (kept != pos)
                 {
-                    tf.Position = kept;
+                    tf.SetPosition(kept, ref _parentInverse);
                     pos = kept;
                 }
             }
@@ -185,7 +187,7 @@ public sealed partial class NavAgent
         var grid = _surface?.Grid;
         var next = grid != null ? Constrain(grid, pos, pos + step) : pos + step;
         var tf = CachedTransform;
-        if (next != pos) tf.Position = next;
+        if (next != pos) tf.SetPosition(next, ref _parentInverse);
         Velocity = (next - pos) / dt;
         Position = next;
         _last = next;

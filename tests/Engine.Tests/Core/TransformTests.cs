@@ -161,4 +161,36 @@ public sealed class TransformTests : IDisposable
             Assert.Equal(ct.Rotation, early);
         }
     }
+
+    [Fact]
+    public void APositionSetThroughAHeldInverseLandsWhereAPlainSetDoes()
+    {
+        // The held inverse must follow its parent: a move, a turn, a scale and a change of parent.
+        var first = new SceneObject("first");
+        var second = new SceneObject("second");
+        var held = new SceneObject("held", first.Transform).Transform;
+        var plain = new SceneObject("plain", first.Transform).Transform;
+        var inverse = new Transform.HeldInverse();
+        var changes = new Action[]
+        {
+            () => { },
+            () => first.Transform.Position = new Vector3(3, 1, -2),
+            () => first.Transform.Rotation = MathX.Euler(0, 37, 0),
+            () => first.Transform.LocalScale = new Vector3(2f, 1f, 0.5f),
+            () => { held.SetParent(second.Transform); plain.SetParent(second.Transform); },
+            () => second.Transform.Position = new Vector3(-1, 0, 4),
+        };
+        int step = 0;
+        foreach (var change in changes)
+        {
+            change();
+            for (int i = 0; i < 2; i++, step++)
+            {
+                var to = new Vector3(step * 0.37f, 0.5f, -step * 0.11f);
+                held.SetPosition(to, ref inverse);
+                plain.Position = to;
+                Assert.Equal(plain.LocalPosition, held.LocalPosition);
+            }
+        }
+    }
 }
