@@ -25,8 +25,6 @@ public sealed partial class NavAgent
     // The object's transform, kept on the agent: the agents' pass reaches it without going through the object.
     private Transform? _transform;
     internal Transform CachedTransform => _transform ??= Transform;
-    // The inverse of the object's parent, kept while the parent stands still (a pool's holder never moves).
-    private Transform.HeldInverse _parentInverse;
     internal bool Moving;
     /// <summary>At its stopping point this frame (or held by an arrived crowd around the same goal).</summary>
     internal bool Arrived;
@@ -48,7 +46,7 @@ public sealed partial class NavAgent
                 var kept = Constrain(grid, _last, pos);
                 if (kept != pos)
                 {
-                    tf.SetPosition(kept, ref _parentInverse);
+                    tf.SetPosition(kept, ref nav.ParentInverse);
                     pos = kept;
                 }
             }
@@ -139,9 +137,6 @@ public sealed partial class NavAgent
     }
 
     private FlowField? _fieldOf;
-    // The last heading turned into a rotation, and that rotation.
-    private Vector3 _lookedAlong;
-    private Quaternion _look = Quaternion.Identity;
 
     // The farthest cell down the flow field still in straight sight of the agent (string pulling over the grid).
     private static int PickWaypoint(NavGrid grid, FlowField field, int myCell, Vector3 pos)
@@ -187,7 +182,7 @@ public sealed partial class NavAgent
         var grid = _surface?.Grid;
         var next = grid != null ? Constrain(grid, pos, pos + step) : pos + step;
         var tf = CachedTransform;
-        if (next != pos) tf.SetPosition(next, ref _parentInverse);
+        if (next != pos) tf.SetPosition(next, ref nav.ParentInverse);
         Velocity = (next - pos) / dt;
         Position = next;
         _last = next;
@@ -195,13 +190,7 @@ public sealed partial class NavAgent
         var face = Flat(_desired.LengthSquared() > 1e-8f ? _desired : Velocity);
         if (UpdateRotation && face.LengthSquared() > 1e-6f)
         {
-            // The heading often holds from one frame to the next (a walker on a straight line, a pushed one facing its push).
-            if (!SameBits(face, _lookedAlong))
-            {
-                _look = MathX.LookRotation(face);
-                _lookedAlong = face;
-            }
-            var look = _look;
+            var look = MathX.LookRotation(face);
             tf.Rotation = AngularSpeed > 0f ? MathX.RotateTowards(tf.Rotation, look, AngularSpeed * dt) : look;
         }
     }
@@ -225,12 +214,6 @@ public sealed partial class NavAgent
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
-
-    // Equal to the bit, so a cached result is the one the computation would give (-0 and 0 are told apart).
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static Vector3 Direction(Vector3 from, Vector3 to)
     {

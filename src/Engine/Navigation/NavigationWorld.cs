@@ -15,6 +15,12 @@ public sealed class NavigationWorld
     private readonly AgentSeparation _separation = new();
     private bool _rebuildPending;
 
+    /// <summary>
+    /// The inverse of the last parent an agent's move went through, shared by the whole pass: agents of a pool hang
+    /// under one holder that stands still, so it is inverted once, and the agents themselves stay small.
+    /// </summary>
+    internal Transform.HeldInverse ParentInverse;
+
     internal NavigationWorld(World world) { _world = world; }
 
     internal FlowFieldCache Fields { get; } = new();
