@@ -103,6 +103,8 @@ public static class MathX
     /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
+        // Already there (a walker keeping its heading): no angle to measure.
+        if (from == to) return to;
         float angle = Angle(from, to);
         if (angle <= 0f) return to;
         return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));

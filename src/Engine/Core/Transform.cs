@@ -112,9 +112,47 @@ public sealed class Transform
         }
     }
 
+    /// <summary>A parent's inverse world matrix kept by whoever sets a child's world position every frame.</summary>
+    internal struct HeldInverse
+    {
+        public Transform? Parent;
+        public int Stamp;
+        public Matrix4x4 Matrix;
+    }
+
+    /// <summary>
+    /// Sets the world position as <see cref="Position"/> does, inverting the parent's matrix only when the parent has
+    /// changed since <paramref name="held"/> was taken (a walker under a still parent inverts nothing from frame to frame).
+    /// </summary>
+    internal void SetPosition(Vector3 value, ref HeldInverse held)
+    {
+        if (!Check(value, nameof(Position))) return;
+        var parent = Parent;
+        if (parent == null) _localPosition = value;
+        else
+        {
+            parent.Refresh();
+            if (!ReferenceEquals(held.Parent, parent) || held.Stamp != parent._worldStamp)
+            {
+                Matrix4x4.Invert(parent._localToWorld, out held.Matrix);
+                held.Parent = parent;
+                held.Stamp = parent._worldStamp;
+            }
+            _localPosition = Vector3.Transform(value, held.Matrix);
+        }
+        MarkDirty();
+    }
+
     public Quaternion Rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get
+        {
+            // A transform just moved needs no matrix for its rotation: the same product a refresh would take, and the
+            // matrix waits for whoever reads it (an agent turning after its step builds it once, not twice).
+            if (_dirty) return Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+            Refresh();
+            return _worldRotation;
+        }
         set
         {
             if (!Check(value, nameof(Rotation))) return;

@@ -46,7 +46,7 @@ public sealed partial class NavAgent
                 var kept = Constrain(grid, _last, pos);
                 if (kept != pos)
                 {
-                    tf.Position = kept;
+                    tf.SetPosition(kept, ref nav.ParentInverse);
                     pos = kept;
                 }
             }
@@ -182,7 +182,7 @@ public sealed partial class NavAgent
         var grid = _surface?.Grid;
         var next = grid != null ? Constrain(grid, pos, pos + step) : pos + step;
         var tf = CachedTransform;
-        if (next != pos) tf.Position = next;
+        if (next != pos) tf.SetPosition(next, ref nav.ParentInverse);
         Velocity = (next - pos) / dt;
         Position = next;
         _last = next;

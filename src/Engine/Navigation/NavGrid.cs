@@ -13,6 +13,9 @@ public sealed class NavGrid
     internal byte[] Walkable = Array.Empty<byte>();
     internal int[] Region = Array.Empty<int>();
     private int[] _queue = Array.Empty<int>();
+    // Blocked cells counted over every rectangle from the grid's corner: entry (x, z), (Width + 1) to a row, holds the
+    // blocked cells with a smaller x and a smaller z, so any rectangle's count is four reads.
+    private int[] _blockedBelow = Array.Empty<int>();
 
     public int Width { get; private set; }
     public int Depth { get; private set; }
@@ -37,6 +40,7 @@ public sealed class NavGrid
             Walkable = new byte[width * depth];
             Region = new int[width * depth];
             _queue = new int[width * depth];
+            _blockedBelow = new int[(width + 1) * (depth + 1)];
         }
     }
 
@@ -80,6 +84,25 @@ public sealed class NavGrid
         float bx = (b.X - Origin.X) / CellSize, bz = (b.Z - Origin.Y) / CellSize;
         int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
         int ex = (int)MathF.Floor(bx), ez = (int)MathF.Floor(bz);
+        // Both ends in one cell: the walk would look at that cell alone.
+        if (x == ex && z == ez) return IsWalkable(x, z);
+        // Nothing blocked in the box of both ends' cells, widened by two cells on every side (the walk never strays
+        // farther than that past the end cell, even where rounding lets it overstep): every cell it could look at is clear.
+        if (Clear(Math.Min(x, ex) - 2, Math.Min(z, ez) - 2, Math.Max(x, ex) + 2, Math.Max(z, ez) + 2)) return true;
+        return Walk(ax, az, bx, bz, x, z, ex, ez);
+    }
+
+    /// <summary>The same answer as <see cref="LineOfSight"/>, always by walking the cells the segment crosses.</summary>
+    internal bool LineOfSightByWalk(Vector3 a, Vector3 b)
+    {
+        float ax = (a.X - Origin.X) / CellSize, az = (a.Z - Origin.Y) / CellSize;
+        float bx = (b.X - Origin.X) / CellSize, bz = (b.Z - Origin.Y) / CellSize;
+        return Walk(ax, az, bx, bz, (int)MathF.Floor(ax), (int)MathF.Floor(az), (int)MathF.Floor(bx), (int)MathF.Floor(bz));
+    }
+
+    // Steps from cell to cell along the segment (in cell units) and stops at the first blocked one.
+    private bool Walk(float ax, float az, float bx, float bz, int x, int z, int ex, int ez)
+    {
         float dx = bx - ax, dz = bz - az;
         int sx = dx > 0 ? 1 : dx < 0 ? -1 : 0, sz = dz > 0 ? 1 : dz < 0 ? -1 : 0;
         float tdx = sx != 0 ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
@@ -101,6 +124,15 @@ public sealed class NavGrid
             else { z += sz; tmz += tdz; }
         }
         return IsWalkable(x, z);
+    }
+
+    // True when every cell of the rectangle (corners included) lies on the grid and is walkable.
+    private bool Clear(int x0, int z0, int x1, int z1)
+    {
+        if (x0 < 0 || z0 < 0 || x1 >= Width || z1 >= Depth) return false;
+        int row = Width + 1, top = (z1 + 1) * row, bottom = z0 * row;
+        var sums = _blockedBelow;
+        return sums[top + x1 + 1] - sums[top + x0] - sums[bottom + x1 + 1] + sums[bottom + x0] == 0;
     }
 
     /// <summary>
@@ -168,6 +200,16 @@ public sealed class NavGrid
             }
         }
         WalkableCount = walkable;
+        int row = Width + 1;
+        for (int z = 0; z < Depth; z++)
+        {
+            int blocked = 0;
+            for (int x = 0; x < Width; x++)
+            {
+                if (Walkable[x + z * Width] == 0) blocked++;
+                _blockedBelow[(z + 1) * row + x + 1] = _blockedBelow[z * row + x + 1] + blocked;
+            }
+        }
         Version++;
     }
 }

@@ -15,6 +15,12 @@ public sealed class NavigationWorld
     private readonly AgentSeparation _separation = new();
     private bool _rebuildPending;
 
+    /// <summary>
+    /// The inverse of the last parent an agent's move went through, shared by the whole pass: agents of a pool hang
+    /// under one holder that stands still, so it is inverted once, and the agents themselves stay small.
+    /// </summary>
+    internal Transform.HeldInverse ParentInverse;
+
     internal NavigationWorld(World world) { _world = world; }
 
     internal FlowFieldCache Fields { get; } = new();
@@ -178,12 +184,15 @@ public sealed class NavigationWorld
         int count = _agents.Count;
         if (count == 0) return;
         int frame = _world.Clock.FrameCount;
+        _separation.Reserve(count);
         for (int i = 0; i < count; i++)
         {
             PrefetchAhead(i, count);
-            _agents[i].Prepare(this, frame);
+            var a = _agents[i];
+            a.Prepare(this, frame);
+            _separation.Stage(i, a);
         }
-        _separation.Build(_agents);
+        _separation.Build(count);
         for (int i = 0; i < count; i++)
         {
             PrefetchAhead(i, count);

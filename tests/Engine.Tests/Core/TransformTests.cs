@@ -122,7 +122,7 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
-    public void WorldMatrixMatchesItsPartsWhetherTheChildOrOnlyItsParentMoved()
+    public void WorldMatrixAndRotationMatchTheirPartsWhetherTheChildOrOnlyItsParentMoved()
     {
         // The child's own matrix is kept while only the parent moves; every kind of change to the child must still show.
         var parent = new SceneObject("parent");
@@ -152,10 +152,45 @@ public sealed class TransformTests : IDisposable
         foreach (var change in changes)
         {
             change();
+            // Read before anything refreshed the matrices: the rotation must be the one the refresh then settles on.
+            var early = ct.Rotation;
             var expected = ct.Parent == null
                 ? Matrix4x4.CreateScale(ct.LocalScale) * Matrix4x4.CreateFromQuaternion(ct.LocalRotation) * Matrix4x4.CreateTranslation(ct.LocalPosition)
                 : Composed();
             Assert.Equal(expected, ct.LocalToWorld);
+            Assert.Equal(ct.Rotation, early);
+        }
+    }
+
+    [Fact]
+    public void APositionSetThroughAHeldInverseLandsWhereAPlainSetDoes()
+    {
+        // The held inverse must follow its parent: a move, a turn, a scale and a change of parent.
+        var first = new SceneObject("first");
+        var second = new SceneObject("second");
+        var held = new SceneObject("held", first.Transform).Transform;
+        var plain = new SceneObject("plain", first.Transform).Transform;
+        var inverse = new Transform.HeldInverse();
+        var changes = new Action[]
+        {
+            () => { },
+            () => first.Transform.Position = new Vector3(3, 1, -2),
+            () => first.Transform.Rotation = MathX.Euler(0, 37, 0),
+            () => first.Transform.LocalScale = new Vector3(2f, 1f, 0.5f),
+            () => { held.SetParent(second.Transform); plain.SetParent(second.Transform); },
+            () => second.Transform.Position = new Vector3(-1, 0, 4),
+        };
+        int step = 0;
+        foreach (var change in changes)
+        {
+            change();
+            for (int i = 0; i < 2; i++, step++)
+            {
+                var to = new Vector3(step * 0.37f, 0.5f, -step * 0.11f);
+                held.SetPosition(to, ref inverse);
+                plain.Position = to;
+                Assert.Equal(plain.LocalPosition, held.LocalPosition);
+            }
         }
     }
 }
