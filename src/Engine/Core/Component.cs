@@ -98,6 +98,23 @@ public abstract class Component
         return handle;
     }
 
+    /// <summary>
+    /// Removes a kept listener now and forgets its handle, so a component that listens and stops again and again
+    /// (a step of a guide, a hint) keeps no more handles than it has listeners and its kept room does not grow.
+    /// </summary>
+    public void Unkeep(Subscription handle)
+    {
+        handle.Dispose();
+        if (handle.IsEmpty || _subscriptions == null) return;
+        for (int i = _subscriptionCount - 1; i >= 0; i--)
+        {
+            if (!_subscriptions[i].Same(handle)) continue;
+            _subscriptions[i] = _subscriptions[--_subscriptionCount];
+            _subscriptions[_subscriptionCount] = default;
+            return;
+        }
+    }
+
     /// <summary>Keeps a handle that may be missing (<c>Keep(button?.OnClick.AddListener(...))</c>); none keeps nothing.</summary>
     public void Keep<T>(T? handle) where T : struct, IDisposable
     {
