@@ -78,6 +78,8 @@ public partial class MapManager : Component
         // Room on the bus for every barrier of the map (the whole map is in place now), so the barriers of rooms
         // opened in play subscribe without growing the topics they listen on.
         Barrier.ReserveListeners(SceneObject.GetComponentsInChildren<Barrier>(true).Count);
+        // The effects of closed rooms are made now too, not when their rooms open.
+        foreach (var fx in SceneObject.GetComponentsInChildren<Zarnock.Engine.Rendering.ParticleEffect>(true)) fx.Prepare();
     }
 
     private void RegisterListeners()
