@@ -99,6 +99,16 @@ public abstract class Component
     }
 
     /// <summary>
+    /// Makes room for <paramref name="handles"/> kept handles now, while the component is set up, for one that keeps
+    /// its handles later, in play, the first of its kind included.
+    /// </summary>
+    protected void ReserveKept(int handles)
+    {
+        if (handles <= 0 || (_subscriptions != null && _subscriptions.Length >= handles)) return;
+        Array.Resize(ref _subscriptions, handles);
+    }
+
+    /// <summary>
     /// Removes a kept listener now and forgets its handle, so a component that listens and stops again and again
     /// (a step of a guide, a hint) keeps no more handles than it has listeners and its kept room does not grow.
     /// </summary>

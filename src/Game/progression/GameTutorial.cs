@@ -81,6 +81,8 @@ public partial class GameTutorial : Component
     protected override void OnStart()
     {
         if (skipTutorial) return;
+        // Every handle the steps keep at once (each is dropped when its step is done), so none grows the room in play.
+        ReserveKept(16);
         MakeListeners();
         startBtn = FindStartButton();
         ResolveHints();
