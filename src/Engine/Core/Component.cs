@@ -98,6 +98,33 @@ public abstract class Component
         return handle;
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="handles"/> kept handles now, while the component is set up, for one that keeps
+    /// its handles later, in play, the first of its kind included.
+    /// </summary>
+    protected void ReserveKept(int handles)
+    {
+        if (handles <= 0 || (_subscriptions != null && _subscriptions.Length >= handles)) return;
+        Array.Resize(ref _subscriptions, handles);
+    }
+
+    /// <summary>
+    /// Removes a kept listener now and forgets its handle, so a component that listens and stops again and again
+    /// (a step of a guide, a hint) keeps no more handles than it has listeners and its kept room does not grow.
+    /// </summary>
+    public void Unkeep(Subscription handle)
+    {
+        handle.Dispose();
+        if (handle.IsEmpty || _subscriptions == null) return;
+        for (int i = _subscriptionCount - 1; i >= 0; i--)
+        {
+            if (!_subscriptions[i].Same(handle)) continue;
+            _subscriptions[i] = _subscriptions[--_subscriptionCount];
+            _subscriptions[_subscriptionCount] = default;
+            return;
+        }
+    }
+
     /// <summary>Keeps a handle that may be missing (<c>Keep(button?.OnClick.AddListener(...))</c>); none keeps nothing.</summary>
     public void Keep<T>(T? handle) where T : struct, IDisposable
     {

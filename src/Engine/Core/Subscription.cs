@@ -28,6 +28,10 @@ public readonly struct Subscription : IDisposable
 
     public bool IsEmpty => _from == null;
 
+    /// <summary>The same handle: the same listener on the same list, given out in the same era.</summary>
+    internal bool Same(in Subscription other) =>
+        ReferenceEquals(_from, other._from) && ReferenceEquals(_listener, other._listener) && _era == other._era;
+
     public void Dispose()
     {
         if (_from != null && _listener != null) _from.RemoveListener(_listener, _era);

@@ -127,6 +127,16 @@ public sealed class ParticleEffect : Component
         World.Current.Rendering.Made(this);
     }
 
+    /// <summary>
+    /// Makes the particle pool and the room among the live effects now, for an effect whose object is still off (a
+    /// closed room's torch): its creation, when the room opens in play, then allocates nothing.
+    /// </summary>
+    public void Prepare()
+    {
+        if (_particles.Length != _maxParticles) Resize();
+        World.Current.Rendering.Made(this);
+    }
+
     protected internal override void OnDestroyed() => CountedIn?.Gone(this);
 
     protected internal override void OnEnable()

@@ -24,7 +24,13 @@ public sealed class ContentLibrary
     /// <summary>The maps drawn as data, by map index.</summary>
     public List<MapLayout> Layouts { get; } = new();
 
-    public MaterialData? FindMaterial(string name) => Materials.Find(m => m.name == name);
+    /// <summary>The first material of that name, or null (a plain loop: it runs in play, at a skin's first look).</summary>
+    public MaterialData? FindMaterial(string name)
+    {
+        for (int i = 0; i < Materials.Count; i++)
+            if (Materials[i].name == name) return Materials[i];
+        return null;
+    }
 
     /// <summary>Makes the database, the zombie kinds, each map's caps and this library findable as assets.</summary>
     public void Register()

@@ -55,6 +55,16 @@ public class Barrier : Component
         barrierSkin?.SetCurrentBarrierSkin();
     }
 
+    /// <summary>Room on the bus for <paramref name="barriers"/> barriers that subscribe later, as their rooms open or their map comes on.</summary>
+    public static void ReserveListeners(int barriers)
+    {
+        var bus = Observer.Instance;
+        bus.Reserve(EventID.StartGameLevel, barriers);
+        bus.Reserve(EventID.EndGameLevel, barriers);
+        bus.Reserve(EventID.RebuildAllBarrier, barriers);
+        bus.Reserve(EventID.UpgradeBarrier, barriers);
+    }
+
     public void InitObserver()
     {
         var bus = Observer.Instance;

@@ -72,7 +72,15 @@ public partial class MapManager : Component
         LoadMapData();
     }
 
-    protected override void OnStart() => GetSpawnableBarrier();
+    protected override void OnStart()
+    {
+        GetSpawnableBarrier();
+        // Room on the bus for every barrier of the map (the whole map is in place now), so the barriers of rooms
+        // opened in play subscribe without growing the topics they listen on.
+        Barrier.ReserveListeners(SceneObject.GetComponentsInChildren<Barrier>(true).Count);
+        // The effects of closed rooms are made now too, not when their rooms open.
+        foreach (var fx in SceneObject.GetComponentsInChildren<Zarnock.Engine.Rendering.ParticleEffect>(true)) fx.Prepare();
+    }
 
     private void RegisterListeners()
     {

@@ -53,6 +53,18 @@ public partial class GameTutorial : Component
     private Button? _damageButton;
     private Action? _damagePressed;
 
+    // The steps start in play (at a level's end, a room paid, a station reached): every listener they add and the
+    // first room's view are made with the component, so starting a step allocates nothing.
+    private Action<UnlockRoom>? _roomUnlocked;
+    private CallBackObserver? _inUpgradeZone, _rebuilt, _goldChanged;
+    private Action? _firstStartPressed, _firstLevelEnded, _releaseRebuild, _startPressed;
+    private FirstRoomView? _firstRoomView;
+    private Routine? _firstRoomRun;
+
+    /// <summary>What the next press of the start button runs, one entry for each step waiting for it.</summary>
+    private readonly List<(Action? action, bool completed)> _onStart = new(8), _starting = new(8);
+    private Subscription? _start;
+
     /// <summary>The step preference is 1; any other stored value counts as not done.</summary>
     public static bool DidTutorial(string key) => Prefs.GetInt(key) == 1;
 
@@ -69,6 +81,9 @@ public partial class GameTutorial : Component
     protected override void OnStart()
     {
         if (skipTutorial) return;
+        // Every handle the steps keep at once (each is dropped when its step is done), so none grows the room in play.
+        ReserveKept(16);
+        MakeListeners();
         startBtn = FindStartButton();
         ResolveHints();
         DragToMoveTutorial();
@@ -112,16 +127,24 @@ public partial class GameTutorial : Component
     {
         Release(ref _moving);
         SetActive(dragToMove, false);
-        TutorialArrowStart(() =>
-        {
-            if (Mode is not { } mode) return;
-            Release(ref _levelEndOnce);
-            _levelEndOnce = Keep(mode.endGameLevel.AddListener(() =>
-            {
-                Release(ref _levelEndOnce);
-                CompleteTutOnEndGameLevel(0, DRAG_TO_MOVE_TUTORIAL, UnlockRoomTutorial);
-            }));
-        }, true, false);
+        MakeListeners();
+        TutorialArrowStart(_firstStartPressed, true, false);
+    }
+
+    /// <summary>The first press of start: the moving step is done at the end of that first level.</summary>
+    private void FirstStartPressed()
+    {
+        if (Mode is not { } mode) return;
+        Release(ref _levelEndOnce);
+        _levelEndOnce = Keep(mode.endGameLevel.AddListener(_firstLevelEnded!));
+    }
+
+    private void FirstLevelEnded()
+    {
+        Release(ref _levelEndOnce);
+        if (PlayerSave.CurrentGameLevel != 0) return;
+        DoCompleteTutorial(DRAG_TO_MOVE_TUTORIAL);
+        UnlockRoomTutorial();
     }
 
     // --- Unlock room --------------------------------------------------------------------------------------------
@@ -137,29 +160,79 @@ public partial class GameTutorial : Component
             CompletedUnlockRoomTut(blocker);
             return;
         }
+        MakeListeners();
         Release(ref _firstRoom);
-        _firstRoom = Keep(blocker.onUnlockedRoom.AddListener(CompletedUnlockRoomTut));
+        _firstRoom = Keep(blocker.onUnlockedRoom.AddListener(_roomUnlocked!));
         SetStartButton(false);
-        StartRoutine(ShowFirstRoom(blocker));
+        // The view is one routine at a time: a step started again begins it anew.
+        StopRoutine(_firstRoomRun);
+        _firstRoomRun = StartRoutine(_firstRoomView!.Begin(blocker));
     }
 
-    private IEnumerator ShowFirstRoom(UnlockRoom blocker)
+    /// <summary>The first room's view, made once and begun again: a wait, the view with control off, a wait.</summary>
+    private sealed class FirstRoomView : IEnumerator
     {
-        yield return UnlockRoomWait;
-        if (DidTutorial(UNLOCK_ROOM_TUTORIAL)) yield break;
+        private readonly GameTutorial _tutorial;
+        private UnlockRoom? _blocker;
+        private int _step;
+
+        public FirstRoomView(GameTutorial tutorial) => _tutorial = tutorial;
+
+        public IEnumerator Begin(UnlockRoom blocker)
+        {
+            _blocker = blocker;
+            _step = 0;
+            return this;
+        }
+
+        public object? Current => _step is 1 or 2 ? UnlockRoomWait : null;
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    return true;
+                case 1:
+                    if (DidTutorial(UNLOCK_ROOM_TUTORIAL)) return Done();
+                    _tutorial.ShowFirstRoom(_blocker!);
+                    return true;
+                case 2:
+                    _tutorial.EndFirstRoomView();
+                    return Done();
+                default:
+                    return Done();
+            }
+        }
+
+        private bool Done()
+        {
+            _step = 3;
+            _blocker = null;
+            return false;
+        }
+
+        public void Reset() => _step = 0;
+    }
+
+    private void ShowFirstRoom(UnlockRoom blocker)
+    {
         SetActive(transparentPanel, true);
         SetActive(unlockRoomUITut, true);
         SetActive(camTut, true);
         blocker.SetBlockerStatus(true);
         Gunner?.DisableControl();
-        yield return UnlockRoomWait;
+    }
+
+    private void EndFirstRoomView()
+    {
         SetActive(transparentPanel, false);
         SetActive(camTut, false);
         Gunner?.EnableControl();
         // A player who cannot pay the rest now goes on playing levels until the gold is there.
-        if (DidTutorial(UNLOCK_ROOM_TUTORIAL)) yield break;
+        if (DidTutorial(UNLOCK_ROOM_TUTORIAL)) return;
         Release(ref _gold);
-        _gold = Keep(Observer.Instance.AddObserver(EventID.GoldChange, _ => OfferStartWhileShortOfGold()));
+        _gold = Keep(Observer.Instance.AddObserver(EventID.GoldChange, _goldChanged!));
         OfferStartWhileShortOfGold();
     }
 
@@ -185,8 +258,9 @@ public partial class GameTutorial : Component
     public void UpgradeGunTutorial()
     {
         if (DidTutorial(UPGRADE_GUN_TUTORIAL) || !DidTutorial(UNLOCK_ROOM_TUTORIAL)) return;
+        MakeListeners();
         Release(ref _inZone);
-        _inZone = Keep(Observer.Instance.AddObserver(EventID.InUpgradeZone, InUpgradeZoneTut));
+        _inZone = Keep(Observer.Instance.AddObserver(EventID.InUpgradeZone, _inUpgradeZone!));
         SetStartButton(false);
         SetActive(arrowUpgradeArea, true);
     }
@@ -231,8 +305,9 @@ public partial class GameTutorial : Component
         var first = barriers is { Count: > 0 } ? barriers[0] : null;
         if (first == null || first.health == null || first.health.IsFullHealth()) return;
         Release(ref _levelEnd);
+        MakeListeners();
         Release(ref _rebuild);
-        _rebuild = Keep(Observer.Instance.AddObserver(EventID.RebuildBarrier, CompletedRebuildBarrierTut));
+        _rebuild = Keep(Observer.Instance.AddObserver(EventID.RebuildBarrier, _rebuilt!));
         SetStartButton(false);
         SetActive(rebuildBarrierUITut, true);
         if (UIManager.Instance is { } hud) hud.isDoingBarrierTut = true;
@@ -244,7 +319,8 @@ public partial class GameTutorial : Component
         if (UIManager.Instance is { } hud) hud.isDoingBarrierTut = false;
         DoCompleteTutorial(REBUILD_TUTORIAL);
         bool ready = DidTutorial(UNLOCK_ROOM_TUTORIAL) && DidTutorial(UPGRADE_GUN_TUTORIAL) && isEndGameLevelShow;
-        TutorialArrowStart(() => Release(ref _rebuild), ready, false);
+        MakeListeners();
+        TutorialArrowStart(_releaseRebuild, ready, false);
     }
 
     // --- Start arrow --------------------------------------------------------------------------------------------
@@ -263,15 +339,42 @@ public partial class GameTutorial : Component
     {
         if (startBtn == null) return;
         // Each call waits for its own press; one press runs every step that waits and removes them.
-        Subscription handle = default;
-        Action pressed = () =>
+        MakeListeners();
+        _onStart.Add((action, completed));
+        if (_start.IsEmptyHandle()) _start = Keep(startBtn.OnClick.AddListener(_startPressed!));
+    }
+
+    private void StartPressed()
+    {
+        Release(ref _start);
+        // Steps that a step run here waits for again wait for the next press.
+        _starting.AddRange(_onStart);
+        _onStart.Clear();
+        try
         {
-            handle.Dispose();
-            SetActive(arrowGuideStart != null ? arrowGuideStart.SceneObject : null, false);
-            action?.Invoke();
-            if (completed) DoCompleteTutorial(START_TUTORIAL);
-        };
-        handle = Keep(startBtn.OnClick.AddListener(pressed));
+            for (int i = 0; i < _starting.Count; i++)
+            {
+                var (action, completed) = _starting[i];
+                SetActive(arrowGuideStart != null ? arrowGuideStart.SceneObject : null, false);
+                action?.Invoke();
+                if (completed) DoCompleteTutorial(START_TUTORIAL);
+            }
+        }
+        finally { _starting.Clear(); }
+    }
+
+    /// <summary>The listeners the steps add in play, made once (with the component, before play).</summary>
+    private void MakeListeners()
+    {
+        _roomUnlocked ??= CompletedUnlockRoomTut;
+        _inUpgradeZone ??= InUpgradeZoneTut;
+        _rebuilt ??= CompletedRebuildBarrierTut;
+        _goldChanged ??= _ => OfferStartWhileShortOfGold();
+        _firstStartPressed ??= FirstStartPressed;
+        _firstLevelEnded ??= FirstLevelEnded;
+        _releaseRebuild ??= () => Release(ref _rebuild);
+        _startPressed ??= StartPressed;
+        _firstRoomView ??= new FirstRoomView(this);
     }
 
     // --- Inventory button ---------------------------------------------------------------------------------------
@@ -331,9 +434,9 @@ public partial class GameTutorial : Component
         if (obj != null && !obj.IsDestroyed) obj.SetActive(active);
     }
 
-    private static void Release(ref Subscription? handle)
+    private void Release(ref Subscription? handle)
     {
-        handle?.Dispose();
+        if (handle is { } h) Unkeep(h);
         handle = null;
     }
 

@@ -91,6 +91,9 @@ public class Weapon : Component
             p.weapon = this;
             p.Init(weaponLocalData);
             p.SceneObject.SetActive(false);
+            // A hidden gun's shots are made before their effects ever come on: their trails get their particles now,
+            // not at the first launch.
+            foreach (var fx in p.SceneObject.GetComponentsInChildren<Zarnock.Engine.Rendering.ParticleEffect>(true)) fx.Prepare();
             projectilePool.Add(p);
         }
         // Each shot leaves the gun for the top of the scene at its first launch.

@@ -174,4 +174,55 @@ public sealed class SubscriptionTests : IDisposable
         _world.Step(0.016f);
         Assert.Equal((0, 3), (other.Count, list.Count));
     }
+
+    [Fact]
+    public void ListeningAndStoppingAgainAndAgainKeepsNoMoreRoomAndTheLastListenerStillGoesWithItsComponent()
+    {
+        var list = new EventList();
+        var other = new EventList();
+        var obj = new SceneObject("listener");
+        var listener = obj.AddComponent<Listener>();
+        var stays = listener.Keep(other.AddListener(listener.Listen0));
+        listener.Unkeep(listener.Keep(list.AddListener(listener.Listen0)));
+
+        long before = Allocations.Start();
+        for (int i = 0; i < 100; i++) listener.Unkeep(listener.Keep(list.AddListener(listener.Listen0)));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, list.Count);
+
+        // An unknown or empty handle is only disposed; the one kept all along is released with the component.
+        listener.Unkeep(default);
+        listener.Keep(list.AddListener(listener.Listen0));
+        SceneObject.Destroy(obj);
+        _world.Step(0.016f);
+        Assert.Equal((0, 0), (list.Count, other.Count));
+        Assert.False(stays.IsEmpty);
+    }
+
+    private sealed class LateListener : Component
+    {
+        public readonly Action Heard = () => { };
+        protected internal override void OnCreate() => ReserveKept(8);
+    }
+
+    [Fact]
+    public void RoomReservedAtSetUpTakesTheHandlesKeptLaterInPlayWithoutGrowing()
+    {
+        var list = new EventList();
+        var listener = new SceneObject("late").AddComponent<LateListener>();
+        // The list itself has had as many listeners before.
+        var earlier = new List<Subscription>();
+        for (int i = 0; i < 8; i++) earlier.Add(list.AddListener(listener.Heard));
+        foreach (var h in earlier) h.Dispose();
+
+        long before = Allocations.Start();
+        for (int i = 0; i < 8; i++) listener.Keep(list.AddListener(listener.Heard));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        SceneObject.Destroy(listener.SceneObject);
+        _world.Step(0.016f);
+        Assert.Equal(0, list.Count);
+    }
 }

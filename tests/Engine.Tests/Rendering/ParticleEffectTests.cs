@@ -143,4 +143,32 @@ public sealed class ParticleEffectTests : IDisposable
         Assert.False(auto.IsPlaying);
         Assert.Equal(0, auto.AliveCount);
     }
+
+    [Fact]
+    public void AnEffectPreparedWhileItsRoomIsClosedComesOnWithTheRoomWithoutAllocatingAndPlays()
+    {
+        SceneObject ClosedRoom(out ParticleEffect fx)
+        {
+            var room = new SceneObject("room");
+            room.SetActive(false);
+            var torch = new SceneObject("torch");
+            torch.Transform.SetParent(room.Transform);
+            fx = Effect(torch, burst: 12);
+            fx.PlayOnEnable = true;
+            return room;
+        }
+        var warm = ClosedRoom(out _);
+        warm.SetActive(true);
+        _world.Step(Dt);
+        var room = ClosedRoom(out var fx);
+        fx.Prepare();
+
+        long before = Allocations.Start();
+        room.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        _world.Step(Dt);
+        Assert.Equal(12, fx.AliveCount);
+    }
 }

@@ -137,6 +137,27 @@ public sealed class ContentValidationTests : IDisposable
     }
 }
 
+public sealed class ContentLibraryTests
+{
+    [Fact]
+    public void AMaterialIsFoundByItsNameTheFirstOfThatNameWinsAndLookingItUpAllocatesNothing()
+    {
+        var library = new ContentLibrary("unused");
+        var first = new MaterialData { name = "skin" };
+        library.Materials.AddRange(new[] { new MaterialData { name = "other" }, first, new MaterialData { name = "skin" } });
+        library.FindMaterial("other");
+
+        long before = Allocations.Start();
+        var found = library.FindMaterial("skin");
+        var missing = library.FindMaterial("none");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(first, found);
+        Assert.Null(missing);
+        Assert.Equal(0, allocated);
+    }
+}
+
 public sealed class ContentDirectoryTests
 {
     [Fact]

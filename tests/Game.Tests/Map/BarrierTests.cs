@@ -110,4 +110,30 @@ public sealed class BarrierTests : MapFixture
         barrier.InitObserver();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void TheBarriersOfRoomsStillClosedFindRoomOnTheBusMadeWithTheMap()
+    {
+        // The rest of the game scene listens on the same topics (the HUD, the stations, the guards); then the second
+        // world's map is built.
+        var others = new List<CallBackObserver>();
+        for (int i = 0; i < 30; i++) others.Add(new Counter().Heard);
+        foreach (var topic in new[] { EventID.StartGameLevel, EventID.EndGameLevel, EventID.RebuildAllBarrier, EventID.UpgradeBarrier })
+            foreach (var l in others) Observer.Instance.AddObserver(topic, l);
+        Load(1);
+        Step();
+        // The barriers behind closed gates subscribe only when their rooms open, in play.
+        var later = Map.SceneObject.GetComponentsInChildren<Barrier>(true).Where(b => !b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.True(later.Count >= 10, $"the map has {later.Count} barriers in closed rooms");
+        long before = Allocations.Start();
+        foreach (var b in later) b.InitObserver();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class Counter
+    {
+        public int Count;
+        public void Heard(object? data) => Count++;
+    }
 }

@@ -45,12 +45,12 @@ public abstract class MapFixture : IDisposable
     protected GameDatabase Db => Shipped.Database;
     protected MapSaveData Saved => PlayerSave.DeserializeMapSaveData();
 
-    /// <summary>Places the map (creation and first frame).</summary>
-    protected void Load()
+    /// <summary>Places the map (creation and first frame); the first map unless another layout is named.</summary>
+    protected void Load(int layout = 0)
     {
         var template = new Template<MapManager>("map", () =>
         {
-            var map = GameMapTemplates.Build(Shipped, Shipped.Layouts[0], 0);
+            var map = GameMapTemplates.Build(Shipped, Shipped.Layouts[layout], layout);
             Tweak?.Invoke(map);
             return map;
         });

@@ -185,6 +185,31 @@ public sealed class TutorialTests : Zarnock.Game.Tests.UI.HudFixture
     }
 
     [Fact]
+    public void StartingAStepInPlayAllocatesNothing()
+    {
+        Prefs.SetInt(GameTutorial.DRAG_TO_MOVE_TUTORIAL, 1);
+        LoadGame(0, tutorial: true);
+        Run(0.5f);
+        var t = Tutorial;
+        Action pressed = () => { };
+        // Each step once to warm its path, then again measured (a step started again starts anew).
+        t.UnlockRoomTutorial();
+        t.TutorialArrowStart(pressed, true, false);
+        long before = Allocations.Start();
+        t.UnlockRoomTutorial();
+        t.TutorialArrowStart(pressed, true, false);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Prefs.SetInt(GameTutorial.UNLOCK_ROOM_TUTORIAL, 1);
+        t.UpgradeGunTutorial();
+        before = Allocations.Start();
+        t.UpgradeGunTutorial();
+        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void PastTheTutorialLevelsThereIsNoTutorialAndTheInventoryRuleFollowsTheThirdRoom()
     {
         LoadGame(3, tutorial: true);

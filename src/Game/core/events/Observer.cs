@@ -34,6 +34,9 @@ public sealed class Observer : DesignPattern.Singleton<Observer>
         return set.Add(callbackObserver) ? new Subscription(set, callbackObserver, set.Era) : default;
     }
 
+    /// <summary>Makes room on the topic for <paramref name="listeners"/> more listeners, to be added later without growing its set.</summary>
+    public void Reserve(EventID topicName, int listeners) => CreateListObserverForTopic(topicName).Reserve(listeners);
+
     public void RemoveObserver(EventID topicName, CallBackObserver callbackObserver) =>
         CreateListObserverForTopic(topicName).Remove(callbackObserver);
 

@@ -44,6 +44,20 @@ public sealed class ObserverSet : IListenerRemover
         return true;
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="listeners"/> more listeners than the set holds now, with the free third that
+    /// adding keeps, so that many can subscribe later (a map's barriers coming on with their rooms) without growing it.
+    /// </summary>
+    public void Reserve(int listeners)
+    {
+        if (listeners <= 0) return;
+        int last = Math.Max(_slots.Count, Count + listeners);
+        int want = last + last / 2;
+        // Grown as adding grows it, so the listeners that come with them (a room's stations) find room too.
+        if (_slots.Capacity < want) _slots.Capacity = Math.Max(want, _slots.Capacity * 2);
+        if (_free.Capacity < _slots.Capacity) _free.EnsureCapacity(_slots.Capacity);
+    }
+
     /// <summary>Removes the equal listener if present; returns whether one was removed.</summary>
     public bool Remove(CallBackObserver listener)
     {

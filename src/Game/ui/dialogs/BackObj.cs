@@ -20,7 +20,9 @@ public class BackObj : Component
     public RectTransform? animPopUp;
     public PopUpClip? popUpShow, popUpHide;
     public Action? delegateOnThisPopUpShow, delegateOnThisPopUpHide;
-    public readonly List<string> nameClips = new();
+    // Room for the two clips, made with the panel: its first showing in play (a dialog first opened at a level's
+    // end) then fills them without allocating.
+    public readonly List<string> nameClips = new(2);
     public bool allowBack = true;
     public float timeAnimClose = 0.2f;
     public Action? actionDoOff;
@@ -30,7 +32,7 @@ public class BackObj : Component
     public int IDLayerIndexPopup, indexSortingLayerPopup;
     public Action? actionChangeLayer;
 
-    private readonly Dictionary<string, PopUpClip> clips = new();
+    private readonly Dictionary<string, PopUpClip> clips = new(2);
     private Action? closeListener;
     private Routine? closing;
 
