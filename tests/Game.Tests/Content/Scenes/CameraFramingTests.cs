@@ -82,16 +82,7 @@ public sealed class CameraFramingTests : ShippedGameFixture
     [Fact]
     public void AZombieOutOfViewGetsOneArrowOnTheEdgeOnItsSide()
     {
-        World.Scenes.LoadScene(MainScene.Name);
-        for (int i = 0; i < 3; i++) World.Step(1f / 60f);
-        GPExecutor.Instance!.StartGame();
-        var pool = GPExecutor.Instance.Gameplay!.map!.zombiePool!;
-        for (int frame = 0; frame < 600 && pool.zombieList.Count == 0; frame++) World.Step(1f / 60f);
-        var zombie = Assert.Single(pool.zombieList);
-        var markers = World.FindObjectOfType<ZombieEdgeMarkers>()!;
-
-        zombie.agent!.Enabled = false;
-        zombie.Transform.Position = new Vector3(60f, 0f, 0f);
+        var (_, zombie, markers) = OneZombieOutOfView();
         World.Step(1f / 60f);
         Assert.Equal(1, markers.ShownCount);
         var shown = Array.Find(markers.markers, m => m.SceneObject.ActiveSelf)!;
