@@ -55,15 +55,28 @@ public partial class GameTutorial : Component
 
     // The steps start in play (at a level's end, a room paid, a station reached): every listener they add and the
     // first room's view are made with the component, so starting a step allocates nothing.
-    private Action<UnlockRoom>? _roomUnlocked;
-    private CallBackObserver? _inUpgradeZone, _rebuilt, _goldChanged;
-    private Action? _firstStartPressed, _firstLevelEnded, _releaseRebuild, _startPressed;
-    private FirstRoomView? _firstRoomView;
+    private readonly Action<UnlockRoom> _roomUnlocked;
+    private readonly CallBackObserver _inUpgradeZone, _rebuilt, _goldChanged;
+    private readonly Action _firstStartPressed, _firstLevelEnded, _releaseRebuild, _startPressed;
+    private readonly FirstRoomView _firstRoomView;
     private Routine? _firstRoomRun;
 
     /// <summary>What the next press of the start button runs, one entry for each step waiting for it.</summary>
     private readonly List<(Action? action, bool completed)> _onStart = new(8), _starting = new(8);
     private Subscription? _start;
+
+    public GameTutorial()
+    {
+        _roomUnlocked = CompletedUnlockRoomTut;
+        _inUpgradeZone = InUpgradeZoneTut;
+        _rebuilt = CompletedRebuildBarrierTut;
+        _goldChanged = _ => OfferStartWhileShortOfGold();
+        _firstStartPressed = FirstStartPressed;
+        _firstLevelEnded = FirstLevelEnded;
+        _releaseRebuild = () => Release(ref _rebuild);
+        _startPressed = StartPressed;
+        _firstRoomView = new FirstRoomView(this);
+    }
 
     /// <summary>The step preference is 1; any other stored value counts as not done.</summary>
     public static bool DidTutorial(string key) => Prefs.GetInt(key) == 1;
@@ -83,7 +96,6 @@ public partial class GameTutorial : Component
         if (skipTutorial) return;
         // Every handle the steps keep at once (each is dropped when its step is done), so none grows the room in play.
         ReserveKept(16);
-        MakeListeners();
         startBtn = FindStartButton();
         ResolveHints();
         DragToMoveTutorial();
@@ -127,7 +139,6 @@ public partial class GameTutorial : Component
     {
         Release(ref _moving);
         SetActive(dragToMove, false);
-        MakeListeners();
         TutorialArrowStart(_firstStartPressed, true, false);
     }
 
@@ -136,7 +147,7 @@ public partial class GameTutorial : Component
     {
         if (Mode is not { } mode) return;
         Release(ref _levelEndOnce);
-        _levelEndOnce = Keep(mode.endGameLevel.AddListener(_firstLevelEnded!));
+        _levelEndOnce = Keep(mode.endGameLevel.AddListener(_firstLevelEnded));
     }
 
     private void FirstLevelEnded()
@@ -160,13 +171,12 @@ public partial class GameTutorial : Component
             CompletedUnlockRoomTut(blocker);
             return;
         }
-        MakeListeners();
         Release(ref _firstRoom);
-        _firstRoom = Keep(blocker.onUnlockedRoom.AddListener(_roomUnlocked!));
+        _firstRoom = Keep(blocker.onUnlockedRoom.AddListener(_roomUnlocked));
         SetStartButton(false);
         // The view is one routine at a time: a step started again begins it anew.
         StopRoutine(_firstRoomRun);
-        _firstRoomRun = StartRoutine(_firstRoomView!.Begin(blocker));
+        _firstRoomRun = StartRoutine(_firstRoomView.Begin(blocker));
     }
 
     /// <summary>The first room's view, made once and begun again: a wait, the view with control off, a wait.</summary>
@@ -232,7 +242,7 @@ public partial class GameTutorial : Component
         // A player who cannot pay the rest now goes on playing levels until the gold is there.
         if (DidTutorial(UNLOCK_ROOM_TUTORIAL)) return;
         Release(ref _gold);
-        _gold = Keep(Observer.Instance.AddObserver(EventID.GoldChange, _goldChanged!));
+        _gold = Keep(Observer.Instance.AddObserver(EventID.GoldChange, _goldChanged));
         OfferStartWhileShortOfGold();
     }
 
@@ -258,9 +268,8 @@ public partial class GameTutorial : Component
     public void UpgradeGunTutorial()
     {
         if (DidTutorial(UPGRADE_GUN_TUTORIAL) || !DidTutorial(UNLOCK_ROOM_TUTORIAL)) return;
-        MakeListeners();
         Release(ref _inZone);
-        _inZone = Keep(Observer.Instance.AddObserver(EventID.InUpgradeZone, _inUpgradeZone!));
+        _inZone = Keep(Observer.Instance.AddObserver(EventID.InUpgradeZone, _inUpgradeZone));
         SetStartButton(false);
         SetActive(arrowUpgradeArea, true);
     }
@@ -305,9 +314,8 @@ public partial class GameTutorial : Component
         var first = barriers is { Count: > 0 } ? barriers[0] : null;
         if (first == null || first.health == null || first.health.IsFullHealth()) return;
         Release(ref _levelEnd);
-        MakeListeners();
         Release(ref _rebuild);
-        _rebuild = Keep(Observer.Instance.AddObserver(EventID.RebuildBarrier, _rebuilt!));
+        _rebuild = Keep(Observer.Instance.AddObserver(EventID.RebuildBarrier, _rebuilt));
         SetStartButton(false);
         SetActive(rebuildBarrierUITut, true);
         if (UIManager.Instance is { } hud) hud.isDoingBarrierTut = true;
@@ -319,7 +327,6 @@ public partial class GameTutorial : Component
         if (UIManager.Instance is { } hud) hud.isDoingBarrierTut = false;
         DoCompleteTutorial(REBUILD_TUTORIAL);
         bool ready = DidTutorial(UNLOCK_ROOM_TUTORIAL) && DidTutorial(UPGRADE_GUN_TUTORIAL) && isEndGameLevelShow;
-        MakeListeners();
         TutorialArrowStart(_releaseRebuild, ready, false);
     }
 
@@ -339,9 +346,8 @@ public partial class GameTutorial : Component
     {
         if (startBtn == null) return;
         // Each call waits for its own press; one press runs every step that waits and removes them.
-        MakeListeners();
         _onStart.Add((action, completed));
-        if (_start.IsEmptyHandle()) _start = Keep(startBtn.OnClick.AddListener(_startPressed!));
+        if (_start.IsEmptyHandle()) _start = Keep(startBtn.OnClick.AddListener(_startPressed));
     }
 
     private void StartPressed()
@@ -363,19 +369,6 @@ public partial class GameTutorial : Component
         finally { _starting.Clear(); }
     }
 
-    /// <summary>The listeners the steps add in play, made once (with the component, before play).</summary>
-    private void MakeListeners()
-    {
-        _roomUnlocked ??= CompletedUnlockRoomTut;
-        _inUpgradeZone ??= InUpgradeZoneTut;
-        _rebuilt ??= CompletedRebuildBarrierTut;
-        _goldChanged ??= _ => OfferStartWhileShortOfGold();
-        _firstStartPressed ??= FirstStartPressed;
-        _firstLevelEnded ??= FirstLevelEnded;
-        _releaseRebuild ??= () => Release(ref _rebuild);
-        _startPressed ??= StartPressed;
-        _firstRoomView ??= new FirstRoomView(this);
-    }
 
     // --- Inventory button ---------------------------------------------------------------------------------------
 
